@@ -1,0 +1,139 @@
+using Platform.Diagnostics;
+
+namespace Platform.Tweening;
+
+/// <summary>
+/// Runs every independent tween, sequence and delayed call, one <see cref="Update"/> per frame (the engine calls it
+/// in the tweens phase, after the every-frame calls). A tween advances from the pass after the one in which it was
+/// created, so it never moves or completes inside the call that creates it. Tweens may be created and killed from
+/// any callback, also during <see cref="Update"/>.
+/// </summary>
+public sealed class TweenManager
+{
+    private static TweenManager? _current;
+
+    private readonly List<TweenBase> _tweens = new();
+    private long _pass;
+    private bool _updating;
+    private bool _dirty;
+    private int _activeCount;
+
+    /// <summary>The manager that <see cref="Tween"/>'s methods use. Made on first use; the engine replaces it when it starts. Setting null installs a fresh manager.</summary>
+    public static TweenManager Current
+    {
+        get => _current ??= new TweenManager();
+        set => _current = value ?? new TweenManager();
+    }
+
+    /// <summary>Independent tweens (sequences count once, their children not at all) that have not ended yet.</summary>
+    public int ActiveCount => _activeCount;
+
+    /// <summary>Number of <see cref="Update"/> passes run so far.</summary>
+    public long PassCount => _pass;
+
+    /// <summary>
+    /// Advances game-time tweens by <paramref name="gameDelta"/> (already scaled by the global time scale) and
+    /// real-time tweens and delayed calls by <paramref name="realDelta"/>, each times its own time scale. Negative,
+    /// NaN or infinite deltas count as 0. A call from inside a tween callback is logged and ignored.
+    /// </summary>
+    public void Update(float gameDelta, float realDelta)
+    {
+        if (_updating)
+        {
+            Log.Error("TweenManager.Update was called from inside a tween callback; ignored.");
+            return;
+        }
+        float game = Sanitize(gameDelta);
+        float real = Sanitize(realDelta);
+        _updating = true;
+        try
+        {
+            // Tweens added during the pass land past n and carry this pass's number: they wait for the next one.
+            int n = _tweens.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _tweens[i];
+                if (t.IsKilled || t.Parent is not null || t.CreatedPass == _pass) continue;
+                t.AdvanceFromManager(t.IsRealTime ? real : game);
+            }
+        }
+        finally
+        {
+            _updating = false;
+            _pass++;
+            if (_dirty) Compact();
+        }
+    }
+
+    /// <summary>Kills every independent tween whose target is <paramref name="target"/>; returns how many. Null kills none.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        if (target is null) return 0;
+        int count = 0;
+        int n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            if (!IsIndependent(t) || !Equals(t.Target, target)) continue;
+            t.Kill(complete);
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>Kills every independent tween (completing them first with <paramref name="complete"/>); returns how many.</summary>
+    public int KillAll(bool complete = false)
+    {
+        int count = 0;
+        int n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            if (!IsIndependent(t)) continue;
+            t.Kill(complete);
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>True when an independent tween with target <paramref name="target"/> has not ended (playing, paused or in its delay).</summary>
+    public bool IsTweening(object target)
+    {
+        if (target is null) return false;
+        foreach (var t in _tweens)
+            if (IsIndependent(t) && Equals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal void Register(TweenBase tween)
+    {
+        tween.CreatedPass = _pass;
+        tween.MarkCounted();
+        _tweens.Add(tween);
+        _activeCount++;
+    }
+
+    /// <summary>An independent tween ended or went into a sequence: it is dropped from the list after the pass.</summary>
+    internal void OnReleased()
+    {
+        _activeCount--;
+        _dirty = true;
+    }
+
+    private static bool IsIndependent(TweenBase t) => !t.IsKilled && t.Parent is null;
+
+    private static float Sanitize(float delta) => delta > 0f && float.IsFinite(delta) ? delta : 0f;
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _tweens.Count; read++)
+        {
+            var t = _tweens[read];
+            if (!IsIndependent(t)) continue;
+            _tweens[write++] = t;
+        }
+        _tweens.RemoveRange(write, _tweens.Count - write);
+        _dirty = false;
+    }
+}
