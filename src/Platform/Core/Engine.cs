@@ -176,10 +176,22 @@ public sealed partial class Engine
         Phase = FramePhase.Destroy;
         ProcessDestroys();
         RunPendingSceneLoad();
-        if (Saves.IsDirty) Saves.Flush();
+        FlushSavesIfDue();
         if (QuitRequested) RunQuit();
         Phase = FramePhase.Idle;
     }
+
+    // Saves reach the disk at the end of the frame that changed them, so a killed process loses at most one frame.
+    // After a failed write the next try waits a few seconds instead of logging every frame.
+    private void FlushSavesIfDue()
+    {
+        if (!Saves.IsDirty || _realClock.Now < _saveRetryAt) return;
+        Saves.Flush();
+        if (Saves.IsDirty) _saveRetryAt = _realClock.Now + SAVE_RETRY_SECONDS;
+    }
+
+    private const double SAVE_RETRY_SECONDS = 5.0;
+    private double _saveRetryAt;
 
     /// <summary>One whole frame (the headless host's step).</summary>
     public void Step(float realDelta)

@@ -1,4 +1,3 @@
-using Platform.Core;
 using Platform.Tweening;
 
 namespace Platform.Tests.Tweening;
@@ -23,14 +22,4 @@ internal sealed class TweenScope : IDisposable
     }
 
     public void Dispose() => TweenManager.Current = _previous;
-}
-
-/// <summary>An engine object the tests can destroy by hand.</summary>
-internal sealed class TweenTestTarget : EngineObject
-{
-    public TweenTestTarget(string name = "target") : base(name)
-    {
-    }
-
-    public void MarkDestroyed() => IsDestroyed = true;
 }
