@@ -134,6 +134,17 @@ public sealed partial class Engine
         foreach (var child in go.Transform.Children) CollectAll(child.GameObject, into);
     }
 
+    /// <summary>Tells every running component that the window gained (true) or lost (false) focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasQuit) return;
+        var all = new List<Component>();
+        foreach (var root in _sceneRoots.ToArray()) CollectAll(root, all);
+        foreach (var root in _persistentRoots.ToArray()) CollectAll(root, all);
+        foreach (var c in all)
+            if (c.IsRunning) Call(c, x => x.OnApplicationFocus(hasFocus), "application focus");
+    }
+
     /// <summary>Runs the quit sequence now, outside a frame (the window host when the window closes mid-frame).</summary>
     public void QuitNow()
     {

@@ -147,9 +147,15 @@ public sealed partial class Engine
     internal List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var root in _sceneRoots) root.GetComponentsInChildren(list);
-        foreach (var root in _persistentRoots) root.GetComponentsInChildren(list);
+        FindAllInto(list);
         return list;
+    }
+
+    /// <summary>Appends every T on active objects of the loaded scene and the persistent objects to <paramref name="into"/>.</summary>
+    public void FindAllInto<T>(List<T> into) where T : class
+    {
+        foreach (var root in _sceneRoots) root.GetComponentsInChildren(into);
+        foreach (var root in _persistentRoots) root.GetComponentsInChildren(into);
     }
 
     internal GameObject? FindByName(string name)

@@ -25,13 +25,19 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 500f;
 
-    /// <summary>The main camera of the current engine, or null.</summary>
+    [ThreadStatic] private static List<Camera>? _foundList;
+    private static List<Camera> _found => _foundList ??= new List<Camera>();
+
+    /// <summary>The main camera of the current engine, or null. Walks the scene: cache it when reading every frame.</summary>
     public static Camera? Main
     {
         get
         {
             Camera? first = null;
-            foreach (var cam in GameObject.FindObjectsByType<Camera>())
+            var cameras = _found;
+            cameras.Clear();
+            Engine.Current.FindAllInto(cameras);
+            foreach (var cam in cameras)
             {
                 if (!cam.IsActiveAndEnabled) continue;
                 if (cam.GameObject.Tag == MAIN_TAG) return cam;

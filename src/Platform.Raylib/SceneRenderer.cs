@@ -1,0 +1,248 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlCamera = Raylib_cs.Camera3D;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Draws what an engine's scene holds: the sky, then every visible mesh renderer through the main camera, then the
+/// screen labels. Holds the GPU resources, so it lives between opening and closing the window.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>UI layout units that make up the screen's height.</summary>
+    public const float UI_UNITS_PER_SCREEN_HEIGHT = 2688f;
+
+    private static readonly Rendering.Color MissingMaterial = new(1f, 0f, 1f);
+    private static readonly Comparison<DrawItem> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly LitShader _shader;
+    private RlMaterial _material;
+    private readonly List<DrawItem> _opaque = new(256);
+    private readonly List<DrawItem> _transparent = new(64);
+    private readonly List<ScreenLabel> _labels = new(32);
+    private readonly Utf8Text _text = new();
+    private Rendering.Camera? _mainCamera;
+    private Rendering.Camera? _firstCamera;
+    private bool _cullingFlipped;
+    private bool _disposed;
+
+    public SceneRenderer()
+    {
+        _meshes = new PrimitiveMeshes();
+        _shader = new LitShader();
+        _material = RL.LoadMaterialDefault();
+        if (_shader.IsValid) _material.Shader = _shader.Shader;
+        else Diagnostics.Log.Error("The lit shader did not compile; drawing flat colours.");
+    }
+
+    /// <summary>Draw calls issued for meshes in the last frame.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Draws the engine's current scene into the frame Raylib is drawing (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(Engine engine, int width, int height)
+    {
+        Collect(engine);
+        var settings = engine.RenderSettings;
+        var camera = _mainCamera ?? _firstCamera;
+        DrawBackground(settings, camera, width, height);
+        MeshDrawCalls = 0;
+        if (camera is not null) Draw3D(camera, settings);
+        DrawLabels(width, height);
+        _opaque.Clear();
+        _transparent.Clear();
+        _labels.Clear();
+        _mainCamera = null;
+        _firstCamera = null;
+    }
+
+    private void Collect(Engine engine)
+    {
+        // Cameras are found first so that transparent renderers can be sorted by their distance to the main one.
+        var roots = engine.SceneRoots;
+        for (int i = 0; i < roots.Count; i++) FindCameras(roots[i]);
+        var persistent = engine.PersistentRoots;
+        for (int i = 0; i < persistent.Count; i++) FindCameras(persistent[i]);
+        var camera = _mainCamera ?? _firstCamera;
+        var eye = camera is not null ? camera.Transform.Position : Vector3.Zero;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, eye);
+        for (int i = 0; i < persistent.Count; i++) Visit(persistent[i], Matrix4x4.Identity, eye);
+    }
+
+    private void FindCameras(GameObject go)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Rendering.Camera cam || !cam.IsActiveAndEnabled) continue;
+            if (_mainCamera is null && go.Tag == Rendering.Camera.MAIN_TAG) _mainCamera = cam;
+            _firstCamera ??= cam;
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) FindCameras(children[i].GameObject);
+    }
+
+    private void Visit(GameObject go, in Matrix4x4 parentWorld, Vector3 eye)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var t = go.Transform;
+        // Same composition as Transform.LocalToWorldMatrix, accumulated down the tree instead of up it.
+        var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * parentWorld;
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.IsActiveAndEnabled && r.Visible:
+                    var item = new DrawItem { Renderer = r, World = world, DistanceSquared = Vector3.DistanceSquared(world.Translation, eye) };
+                    float alpha = r.Material?.Color.A ?? 1f;
+                    if (alpha < 1f) _transparent.Add(item);
+                    else _opaque.Add(item);
+                    break;
+                case ScreenLabel label when label.IsActiveAndEnabled:
+                    _labels.Add(label);
+                    break;
+            }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, world, eye);
+    }
+
+    private static void DrawBackground(RenderSettings settings, Rendering.Camera? camera, int width, int height)
+    {
+        if (!settings.DrawSky)
+        {
+            RL.ClearBackground(RaylibConvert.ToRaylib(settings.Background));
+            return;
+        }
+        var bottom = RaylibConvert.ToRaylib(settings.SkyBottom);
+        RL.ClearBackground(bottom);
+        // The gradient ends at the horizon, so that the sky meets the fogged ground in the bottom colour.
+        int gradientHeight = camera is not null ? HorizonRow(camera, height) : height;
+        if (gradientHeight > 0) RL.DrawRectangleGradientV(0, 0, width, gradientHeight, RaylibConvert.ToRaylib(settings.SkyTop), bottom);
+    }
+
+    // Pixel rows from the top of the screen down to the horizon; the whole height when the camera looks straight up or down.
+    private static int HorizonRow(Rendering.Camera camera, int height)
+    {
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (!IsFinite(flat) || flat.LengthSquared() < 1e-6f) return height;
+        var far = t.Position + Vector3.Normalize(flat) * 10000f;
+        var viewport = camera.WorldToViewportPoint(far);
+        if (!(viewport.Z > 0f) || !float.IsFinite(viewport.Y)) return height;
+        float row = (1f - viewport.Y) * height;
+        return (int)MathF.Round(Math.Clamp(row, 0f, height * 4f));
+    }
+
+    private void Draw3D(Rendering.Camera camera, RenderSettings settings)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        var forward = t.Forward;
+        var up = t.Up;
+        if (!IsFinite(position) || !IsFinite(forward) || !IsFinite(up)) return;
+
+        float near = float.IsFinite(camera.NearClip) && camera.NearClip > 0.001f ? camera.NearClip : 0.01f;
+        float far = float.IsFinite(camera.FarClip) && camera.FarClip > near ? camera.FarClip : near + 1000f;
+        var rlCamera = new RlCamera(
+            RaylibConvert.ToRaylib(position),
+            RaylibConvert.ToRaylib(position + forward),
+            RaylibConvert.ToRaylib(up),
+            camera.FieldOfView,
+            CameraProjection.Perspective);
+
+        var sun = settings.SunDirection;
+        sun = IsFinite(sun) && sun.LengthSquared() > 1e-8f ? Vector3.Normalize(sun) : -Vector3.UnitY;
+
+        // Raylib's perspective takes its clip distances from rlgl, not from the camera.
+        Rlgl.SetClipPlanes(near, far);
+        RL.BeginMode3D(rlCamera);
+        try
+        {
+            _shader.SetFrame(settings, RaylibConvert.ToRaylib(position), RaylibConvert.ToRaylib(sun));
+            for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
+            if (_transparent.Count > 1) _transparent.Sort(FarthestFirst);
+            for (int i = 0; i < _transparent.Count; i++) DrawMesh(_transparent[i]);
+        }
+        finally
+        {
+            SetCullingFlipped(false);
+            RL.EndMode3D();
+        }
+    }
+
+    private void DrawMesh(in DrawItem item)
+    {
+        var world = item.World;
+        if (!IsFinite(world)) return;
+        var material = item.Renderer.Material;
+        var color = material?.Color ?? MissingMaterial;
+        _shader.SetLit(material?.Lit ?? false);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
+        // The mirror keeps a shape's winding, but a negative scale turns it inside out: cull the other side then.
+        SetCullingFlipped(world.GetDeterminant() < 0f);
+        RL.DrawMesh(_meshes.Get(item.Renderer.Shape), _material, RaylibConvert.ToRaylibModel(world));
+        MeshDrawCalls++;
+    }
+
+    private void SetCullingFlipped(bool flipped)
+    {
+        if (flipped == _cullingFlipped) return;
+        _cullingFlipped = flipped;
+        Rlgl.SetCullFace(flipped ? 0 : 1); // 0 culls front faces, 1 back faces (Raylib's default)
+    }
+
+    private void DrawLabels(int width, int height)
+    {
+        if (_labels.Count == 0) return;
+        var font = RL.GetFontDefault();
+        for (int i = 0; i < _labels.Count; i++)
+        {
+            var label = _labels[i];
+            string text = label.Text;
+            if (string.IsNullOrEmpty(text)) continue;
+            float size = label.Size * height / UI_UNITS_PER_SCREEN_HEIGHT;
+            if (!float.IsFinite(size) || size < 1f) continue;
+            var viewport = label.ViewportPosition;
+            if (!float.IsFinite(viewport.X) || !float.IsFinite(viewport.Y)) continue;
+            int pixels = Math.Max(1, (int)MathF.Round(size));
+            // DrawText spaces glyphs by a tenth of the size with the default font; measure the same way.
+            float spacing = pixels / 10f;
+            var bytes = _text.Encode(text);
+            fixed (byte* p = bytes)
+            {
+                var extent = RL.MeasureTextEx(font, (sbyte*)p, pixels, spacing);
+                float x = viewport.X * width - extent.X / 2f;
+                float y = (1f - viewport.Y) * height - extent.Y / 2f;
+                RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, spacing, RaylibConvert.ToRaylib(label.Color));
+            }
+        }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(in Matrix4x4 m) =>
+        float.IsFinite(m.M11) && float.IsFinite(m.M12) && float.IsFinite(m.M13) &&
+        float.IsFinite(m.M21) && float.IsFinite(m.M22) && float.IsFinite(m.M23) &&
+        float.IsFinite(m.M31) && float.IsFinite(m.M32) && float.IsFinite(m.M33) &&
+        float.IsFinite(m.M41) && float.IsFinite(m.M42) && float.IsFinite(m.M43);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _meshes.Dispose();
+        // The material's map array is ours to free; the shader is freed by LitShader, so detach it first.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        RL.UnloadMaterial(_material);
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using Platform.Raylib;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>Runs the game's executable in a child process, as a player or a CI job would.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    private readonly ITestOutputHelper _output;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "railshot-tests-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramTests(ITestOutputHelper output) => _output = output;
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Main_WithoutDisplay_PrintsOneLineAndExitsWithFailure()
+    {
+        var result = RunGame(env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.NotEqual(0, result.ExitCode);
+        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([RaylibHost.NO_DISPLAY_MESSAGE], lines);
+        Assert.DoesNotContain("Exception", result.StdOut + result.StdErr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Main_WithDisplayNamingNoServer_PrintsOneLineAndExitsWithFailure()
+    {
+        var result = RunGame(env =>
+        {
+            env["DISPLAY"] = ":987";
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.NotEqual(0, result.ExitCode);
+        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([RaylibHost.NO_DISPLAY_MESSAGE], lines);
+    }
+
+    [Fact]
+    public void Main_ScreenshotVariables_SavesPortraitPngAndQuitsCleanly()
+    {
+        if (!DisplayProbe.TryFind(out string? failure))
+        {
+            if (WindowFixture.WindowRequired) Assert.Fail($"{WindowFixture.REQUIRE_VARIABLE}=1 but there is no display: {failure}");
+            _output.WriteLine($"Skipped: no display ({failure}).");
+            return;
+        }
+        string shot = Path.Combine(_folder, "shots", "frame.png");
+
+        var result = RunGame(env =>
+        {
+            env["RAILSHOT_SCREENSHOT"] = shot;
+            env["RAILSHOT_FRAMES"] = "5";
+        });
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; standard error:\n{result.StdErr}");
+        var png = File.ReadAllBytes(shot);
+        Assert.Equal(0x89, png[0]);
+        int width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+        int height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
+        Assert.True(height > width, $"expected a portrait frame, got {width}×{height}");
+        Assert.True(File.Exists(Path.Combine(_folder, "data", "railshot.log")), "The log file should be in the data folder.");
+    }
+
+    private (int ExitCode, string StdOut, string StdErr) RunGame(Action<IDictionary<string, string?>> environment)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
+        Assert.True(File.Exists(game), $"The game is not beside the tests: {game}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(game);
+        start.Environment["RAILSHOT_DATA_DIR"] = Path.Combine(_folder, "data");
+        start.Environment.Remove("RAILSHOT_SCREENSHOT");
+        start.Environment.Remove("RAILSHOT_FRAMES");
+        environment(start.Environment);
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The game did not exit within {Timeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        _output.WriteLine($"exit {process.ExitCode}\nstdout:\n{stdout.Result}\nstderr:\n{stderr.Result}");
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
