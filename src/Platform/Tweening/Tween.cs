@@ -11,7 +11,7 @@ namespace Platform.Tweening;
 /// callbacks are logged and give a tween that has already ended, so the caller's chain of settings still works.
 /// Invalid durations count as 0; non-finite end values are logged and the value stays where it starts.
 /// </summary>
-public static class Tween
+public static partial class Tween
 {
     /// <summary>Tweens a float from its value when the tween starts (read with <paramref name="getter"/>) to <paramref name="endValue"/>.</summary>
     public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration) =>

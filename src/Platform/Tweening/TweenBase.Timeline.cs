@@ -14,6 +14,14 @@ public abstract partial class TweenBase
     private bool _hasEvaluated;
     private long _zeroLoopIndex;
 
+    // A callback paused the tween and its playhead was stopped where that happened (see HoldPlayhead): the rest of
+    // the pass is dropped, and the next forward move goes on from the exact loop and local time kept here.
+    private bool _held;
+    private bool _resumeFromHold;
+    private long _holdLoop;
+    private double _holdLocal;
+    private bool _holdEndPending;
+
     /// <summary>
     /// Plays loop <paramref name="loop"/> from local time <paramref name="from"/> to <paramref name="to"/> (either
     /// direction). <paramref name="inclusive"/>: events exactly at <paramref name="from"/> are due too (a loop just
@@ -37,9 +45,12 @@ public abstract partial class TweenBase
         if (!double.IsPositiveInfinity(len) && target >= len * (1 - SNAP)) target = len;
         bool first = !_hasEvaluated;
         double old = _total;
-        if (!first && target == old) return;
+        // Held exactly on a loop's end: that end still has to run, even when the playhead does not move on.
+        bool endPending = _resumeFromHold && _holdEndPending;
+        if (!first && target == old && !endPending) return;
         _hasEvaluated = true;
         _total = target;
+        _held = false;
         bool forward = target >= old;
         double d = _loopDuration;
         if (d <= 0)
@@ -52,9 +63,39 @@ public abstract partial class TweenBase
         }
         else
         {
+            _resumeFromHold = false;
             WalkBackward(old, target, d);
         }
+        if (_held)
+        {
+            _held = false;
+            if (!_killed) Invoke(_onUpdate, "OnUpdate");
+            return;
+        }
         if (!_killed && forward && target >= len) ReachEnd();
+    }
+
+    /// <summary>
+    /// Called from <see cref="RenderSegment"/> by a tween whose callback paused it: the playhead stops at
+    /// <paramref name="local"/> seconds into loop <paramref name="loop"/>, the rest of the pass is dropped (no
+    /// further segments, loop ends or completion), OnUpdate fires, and playing on later resumes from exactly there.
+    /// False when the playhead cannot be held (inside a sequence, while being completed, a zero-length loop): the
+    /// caller then plays on.
+    /// </summary>
+    private protected bool HoldPlayhead(long loop, double local)
+    {
+        double d = _loopDuration;
+        if (Parent is not null || _completing || !_hasEvaluated || d <= 0 || loop < 0) return false;
+        if (!(local > 0)) local = 0;
+        bool atEnd = local >= d * (1 - SNAP);
+        if (atEnd) local = d;
+        _total = Math.Min(loop * d + local, TotalLength);
+        _held = true;
+        _resumeFromHold = true;
+        _holdLoop = loop;
+        _holdLocal = local;
+        _holdEndPending = atEnd;
+        return true;
     }
 
     /// <summary>Loop index and local time of a position; a position exactly on a boundary is the end of the loop before.</summary>
@@ -94,17 +135,37 @@ public abstract partial class TweenBase
 
     private void WalkForward(double old, double target, bool first, double d)
     {
-        LoopPosition(old, out long k0, out double l0);
+        long k0;
+        double l0;
+        bool open;
+        if (_resumeFromHold)
+        {
+            // A position on a loop boundary reads as the end of the loop before; a held playhead knows better.
+            _resumeFromHold = false;
+            k0 = _holdLoop;
+            l0 = _holdLocal;
+            open = l0 < d || _holdEndPending;
+        }
+        else
+        {
+            LoopPosition(old, out k0, out l0);
+            open = l0 < d;
+        }
         LoopPosition(target, out long k1, out double l1);
+        if (k1 < k0 || (k1 == k0 && l1 < l0))
+        {
+            k1 = k0;
+            l1 = l0;
+        }
         if (k0 == k1)
         {
-            FinalSegment(k1, l0, l1, first, d, l0 < d);
+            FinalSegment(k1, l0, l1, first, d, open);
             return;
         }
-        if (l0 < d)
+        if (open)
         {
             RenderSegment(k0, l0, d, first, false);
-            if (_killed) return;
+            if (_killed || _held) return;
             LoopFinished();
             if (_killed) return;
         }
@@ -114,7 +175,7 @@ public abstract partial class TweenBase
             EnterLoop(k);
             if (_killed) return;
             RenderSegment(k, 0, d, restart, false);
-            if (_killed) return;
+            if (_killed || _held) return;
             LoopFinished();
             if (_killed) return;
         }
@@ -126,7 +187,7 @@ public abstract partial class TweenBase
     private void FinalSegment(long loop, double from, double to, bool inclusive, double d, bool canFinish)
     {
         RenderSegment(loop, from, to, inclusive, true);
-        if (_killed) return;
+        if (_killed || _held) return;
         Invoke(_onUpdate, "OnUpdate");
         if (_killed) return;
         if (canFinish && to >= d) LoopFinished();
@@ -171,5 +232,8 @@ public abstract partial class TweenBase
         _total = 0;
         _hasEvaluated = false;
         _zeroLoopIndex = 0;
+        _held = false;
+        _resumeFromHold = false;
+        _holdEndPending = false;
     }
 }

@@ -31,6 +31,7 @@ public abstract partial class TweenBase
     private bool _pastDelay;
     private double _delayElapsed;
     private bool _countedActive;
+    private bool _completing;
 
     /// <summary>Length of one loop in seconds, never negative; set by the concrete tween.</summary>
     private protected double _loopDuration;
@@ -46,6 +47,9 @@ public abstract partial class TweenBase
     internal long CreatedPass { get; set; }
 
     internal bool IsKilled => _killed;
+
+    /// <summary>True while <see cref="Pause"/> holds the tween (also after it has ended, if it was paused then).</summary>
+    internal bool IsPaused => _paused;
 
     /// <summary>True until the tween is killed or has completed.</summary>
     public bool IsActive => !_killed;
@@ -260,6 +264,20 @@ public abstract partial class TweenBase
     }
 
     private void CompleteNow()
+    {
+        // Completing plays through to the end: a pause asked for by a callback on the way does not hold it.
+        _completing = true;
+        try
+        {
+            CompleteToEnd();
+        }
+        finally
+        {
+            _completing = false;
+        }
+    }
+
+    private void CompleteToEnd()
     {
         _pastDelay = true;
         EnsureStartup();
