@@ -55,6 +55,7 @@ internal static class Program
         // A screenshot run is repeatable; a played run is not meant to be.
         int seed = screenshotRun ? 1 : Environment.TickCount;
         var engine = new Engine(seed, saves);
+        Platform.Analytics.Services.UseDataFolder(folder);
 
         var host = RaylibHost.TryOpen(engine, GameScenes.Create(), GameScenes.LOADING, out string? failure, new WindowOptions { Title = TITLE });
         if (host is null)

@@ -37,7 +37,7 @@ public sealed partial class Engine
     {
         Random = new RandomSource(seed);
         Saves = saves ?? new SaveStore(null);
-        Tweens = new TweenManager();
+        Tweens = new TweenManager { FrameStamp = () => FrameCount };
         Routines = new RoutineRunner(this);
         Invokes = new InvokeScheduler(this);
         Pointer = new PointerState();

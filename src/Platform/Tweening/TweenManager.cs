@@ -32,6 +32,15 @@ public sealed class TweenManager
     public long PassCount => _pass;
 
     /// <summary>
+    /// When set (the engine sets its frame counter), a tween waits for the first pass of a later frame than the one
+    /// it was made in, so one made between frames (say, while a scene is built at the end of a frame) counts from
+    /// the very next frame. Without it, passes are counted instead.
+    /// </summary>
+    internal Func<long>? FrameStamp { get; set; }
+
+    private long CurrentStamp => FrameStamp is null ? _pass : FrameStamp();
+
+    /// <summary>
     /// Advances game-time tweens by <paramref name="gameDelta"/> (already scaled by the global time scale) and
     /// real-time tweens and delayed calls by <paramref name="realDelta"/>, each times its own time scale. Negative,
     /// NaN or infinite deltas count as 0. A call from inside a tween callback is logged and ignored.
@@ -50,10 +59,11 @@ public sealed class TweenManager
         {
             // Tweens added during the pass land past n and carry this pass's number: they wait for the next one.
             int n = _tweens.Count;
+            long stamp = CurrentStamp;
             for (int i = 0; i < n; i++)
             {
                 var t = _tweens[i];
-                if (t.IsKilled || t.Parent is not null || t.CreatedPass == _pass) continue;
+                if (t.IsKilled || t.Parent is not null || t.CreatedPass == stamp) continue;
                 t.AdvanceFromManager(t.IsRealTime ? real : game);
             }
         }
@@ -107,7 +117,7 @@ public sealed class TweenManager
 
     internal void Register(TweenBase tween)
     {
-        tween.CreatedPass = _pass;
+        tween.CreatedPass = CurrentStamp;
         tween.MarkCounted();
         _tweens.Add(tween);
         _activeCount++;
