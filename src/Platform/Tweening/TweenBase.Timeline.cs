@@ -4,8 +4,9 @@ namespace Platform.Tweening;
 // jumps far lands on the same values as many small frames, and events between the two positions fire in order.
 public abstract partial class TweenBase
 {
-    // Positions closer than this fraction of a loop to a loop's end count as at the end (float deltas add up unevenly).
-    private const double SNAP = 1e-9;
+    // Positions closer than this fraction of a loop to its end count as at the end: durations arrive as floats and
+    // frame deltas add up unevenly, so a float-precision gap must not cost a whole frame.
+    private const double SNAP = 1e-6;
 
     // A frame that passes more loops than this (a tiny loop length) skips the surplus without firing their events.
     private const int MAX_LOOPS_PER_PASS = 1000;

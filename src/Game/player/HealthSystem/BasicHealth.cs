@@ -1,0 +1,6 @@
+namespace Corvel.Scripts.HealthSystem;
+
+/// <summary>The health of a plain damageable object.</summary>
+public sealed class BasicHealth : HealthCore
+{
+}

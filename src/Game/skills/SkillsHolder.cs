@@ -1,0 +1,8 @@
+using Platform.Core;
+
+namespace System_Skills;
+
+/// <summary>Holds the player's skill controllers.</summary>
+public sealed class SkillsHolder : Component
+{
+}
