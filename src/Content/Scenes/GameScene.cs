@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Globalization;
+using Corvel.Scripts.Manager;
+using Content.Wiring;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Tweening;
@@ -14,6 +17,7 @@ public static class GameScene
     public const string RED_BOX_NAME = "Red Box";
     public const string BLUE_BOX_NAME = "Blue Box";
     public const string CAPSULE_NAME = "Walker";
+    public const string BALANCE_NAME = "Balance";
 
     public static readonly Vector3 CameraPosition = new(0f, 7f, -14f);
     public static readonly Vector3 RedBoxPosition = new(3f, 0.5f, 0f);
@@ -60,6 +64,22 @@ public static class GameScene
         Shape("Stone Pillar", PrimitiveShape.Cylinder, new Material(Palette.Stone, "Stone"), new Vector3(5f, 1.5f, 10f), new Vector3(1f, 1.5f, 1f));
         Shape("Teal Ball", PrimitiveShape.Sphere, new Material(Palette.Teal, "Teal"), new Vector3(-1.5f, 0.6f, -4f), new Vector3(1.2f, 1.2f, 1.2f));
 
+        // The money balance loads the saved amount when it is created; until the money widgets exist a plain
+        // label shows it, refreshed on every change.
+        var balance = new GameObject(BALANCE_NAME);
+        balance.AddComponent<BalanceManager>();
+        var balanceLabel = balance.AddComponent<ScreenLabel>(label =>
+        {
+            label.ViewportPosition = new Vector2(0.5f, 0.95f);
+            label.Size = 110f;
+            label.Color = Palette.Night;
+        });
+        ShowBalance(balanceLabel);
+        BalanceManager.BalanceChanged refresh = _ => ShowBalance(balanceLabel);
+        BalanceManager.OnBalanceChange += refresh;
+        // The change event is class-wide: leave it with the scene.
+        balance.AddComponent<UnsubscribeOnDestroy>(u => u.Cleanup = () => BalanceManager.OnBalanceChange -= refresh);
+
         var walker = Shape(CAPSULE_NAME, PrimitiveShape.Capsule, new Material(Palette.Cream, "Walker"), CapsuleFrom, new Vector3(0.8f, 0.8f, 0.8f));
         var walk = walker.Transform;
         // Back and forth for ever; the tween dies with the capsule when the scene goes.
@@ -67,6 +87,12 @@ public static class GameScene
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo)
             .SetTarget(walker);
+    }
+
+    private static void ShowBalance(ScreenLabel label)
+    {
+        if (EngineObject.IsAlive(label))
+            label.Text = "$ " + BalanceManager.CurrentBalance.ToString(CultureInfo.InvariantCulture);
     }
 
     private static GameObject Shape(string name, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale)

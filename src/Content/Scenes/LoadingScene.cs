@@ -1,19 +1,20 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
-using Platform.Scenes;
-using Platform.Tweening;
+using Corvel.Scripts.Utilities;
 
 namespace Content.Scenes;
 
-/// <summary>The opening screen: a dark background and "Loading...", then the game scene after a short wait.</summary>
+/// <summary>The opening screen: a dark background and "Loading...", capped at 60 frames a second, then the game scene.</summary>
 public static class LoadingScene
 {
     public const string NAME = "Loading";
     public const string LABEL_TEXT = "Loading...";
 
-    /// <summary>Real seconds the screen shows before the game scene loads.</summary>
-    public const float DELAY_SECONDS = 1.5f;
+    /// <summary>Real seconds the screen shows before the game scene loads (the loading screen's own wait).</summary>
+    public const float DELAY_SECONDS = 5f;
+
+    public const int TARGET_FPS = 60;
 
     public static void Build()
     {
@@ -32,8 +33,7 @@ public static class LoadingScene
             label.Size = 120f;
             label.Color = Palette.Text;
         });
-
-        // Stand-in wiring until the loading screen component exists: owned by the screen, so it cannot fire after it is gone.
-        Tween.DelayedCall(DELAY_SECONDS, () => SceneManager.LoadScene(GameScenes.GAME), realTime: true, owner: root);
+        root.AddComponent<FpsLimiter>(f => f.TargetFps = TARGET_FPS);
+        root.AddComponent<LoadingScreen>(l => l.SceneToLoad = GameScenes.GAME);
     }
 }

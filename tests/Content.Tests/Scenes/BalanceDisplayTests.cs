@@ -1,0 +1,52 @@
+using Content.Scenes;
+using Corvel.Scripts.Manager;
+using Platform.Hosting;
+using Platform.Saving;
+
+namespace Content.Tests.Scenes;
+
+public sealed class BalanceDisplayTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "railshot-balance-" + Guid.NewGuid().ToString("N"));
+
+    private string SavePath => System.IO.Path.Combine(_folder, "save.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private HeadlessHost Open() =>
+        new(GameScenes.Create(), GameScenes.GAME, seed: 1, step: SceneFixture.STEP, saves: new SaveStore(SavePath), width: 480, height: 1040);
+
+    [Fact]
+    public void GameScene_ShowsTheSavedBalance_AndFollowsChanges()
+    {
+        var seed = new SaveStore(SavePath);
+        seed.SetInt(BalanceManager.BALANCE_SAVE_KEY, 1234);
+        seed.Flush();
+
+        var host = Open();
+        host.Run();
+        var label = SceneFixture.Labels().Single(l => l.GameObject.Name == GameScene.BALANCE_NAME);
+        Assert.Equal("$ 1234", label.Text);
+
+        BalanceManager.AddToBalance(66);
+        Assert.Equal("$ 1300", label.Text);
+    }
+
+    [Fact]
+    public void Balance_SurvivesQuittingAndStartingAgain()
+    {
+        var first = Open();
+        first.Run();
+        BalanceManager.AddToBalance(250);
+        first.Run();
+        first.Quit();
+
+        var second = Open();
+        second.Run();
+        Assert.Equal(250, BalanceManager.CurrentBalance);
+        Assert.Contains(SceneFixture.Labels(), l => l.Text == "$ 250");
+    }
+}
