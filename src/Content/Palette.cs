@@ -17,4 +17,16 @@ public static class Palette
     public static readonly Color Teal = Color.FromHex(0x2FA39A);
     public static readonly Color Text = Color.FromHex(0xE9EEF2);
     public static readonly Color Cream = Color.FromHex(0xF3EEDC);
+    public static readonly Color Road = Color.FromHex(0x5E646B);
+    public static readonly Color Deck = Color.FromHex(0xB08A5A);
+    public static readonly Color Ramp = Color.FromHex(0x8C6B45);
+    public static readonly Color Sand = Color.FromHex(0xD8C58E);
+    public static readonly Color Bark = Color.FromHex(0x6B4A2F);
+    public static readonly Color Leaves = Color.FromHex(0x3F7D3A);
+    public static readonly Color Crate = Color.FromHex(0xC49A5A);
+    public static readonly Color Flag = Color.FromHex(0xE04848);
+    public static readonly Color Skin = Color.FromHex(0xE0B48C);
+    public static readonly Color Olive = Color.FromHex(0x56663A);
+    public static readonly Color Khaki = Color.FromHex(0x8A7D57);
+    public static readonly Color Boots = Color.FromHex(0x2E2A26);
 }

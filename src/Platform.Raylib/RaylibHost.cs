@@ -29,16 +29,19 @@ public sealed class RaylibHost : IDisposable
     private static bool _windowUsed;
 
     private readonly SceneRenderer _renderer;
+    private readonly UiRenderer _ui;
     private Engine _engine;
     private int _appliedFrameRate = int.MinValue;
     private bool _captureRequested;
     private FrameCapture? _capture;
     private bool _closed;
+    private RaylibAudio? _audio;
 
     private RaylibHost(Engine engine)
     {
         _engine = engine;
         _renderer = new SceneRenderer();
+        _ui = new UiRenderer();
     }
 
     /// <summary>True while no window could be opened in this process yet and one might be (a display answers).</summary>
@@ -95,6 +98,7 @@ public sealed class RaylibHost : IDisposable
             failure = NO_DISPLAY_MESSAGE;
             return null;
         }
+        host._audio = RaylibAudio.Open();
         host.Attach(engine, scenes, firstScene);
         failure = null;
         return host;
@@ -139,6 +143,7 @@ public sealed class RaylibHost : IDisposable
             {
                 _engine.BeginFrame(delta);
                 _engine.EndFrame();
+                Platform.Audio.AudioSystem.Update(_engine);
                 if (_captureRequested) _capture = ReadScreen();
             }
             finally
@@ -227,8 +232,10 @@ public sealed class RaylibHost : IDisposable
         _closed = true;
         QuitEngine();
         _engine.Draw -= OnDraw;
+        _ui.Dispose();
         try { _renderer.Dispose(); }
         catch (Exception ex) { Log.Exception(ex, "freeing the window's drawing resources"); }
+        _audio?.Dispose();
         RL.CloseWindow();
     }
 
@@ -264,6 +271,8 @@ public sealed class RaylibHost : IDisposable
     private void OnDraw()
     {
         _renderer.Draw(_engine, _engine.ScreenWidth, _engine.ScreenHeight);
+        // The UI goes over everything the scene drew.
+        _ui.Draw(_engine, _engine.ScreenWidth, _engine.ScreenHeight);
     }
 
     private void ApplyFrameRate()

@@ -26,6 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> _opaque = new(256);
     private readonly List<DrawItem> _transparent = new(64);
     private readonly List<ScreenLabel> _labels = new(32);
+    private readonly ParticleRenderer _particles = new();
+    private readonly TrailLineRenderer _ribbons = new();
     private readonly Utf8Text _text = new();
     private Rendering.Camera? _mainCamera;
     private Rendering.Camera? _firstCamera;
@@ -57,6 +59,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _labels.Clear();
+        _particles.Clear();
+        _ribbons.Clear();
         _mainCamera = null;
         _firstCamera = null;
     }
@@ -107,6 +111,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case ScreenLabel label when label.IsActiveAndEnabled:
                     _labels.Add(label);
+                    break;
+                case ParticleSystem particles when particles.IsActiveAndEnabled:
+                    _particles.Add(particles);
+                    break;
+                case TrailRenderer trail when trail.IsActiveAndEnabled:
+                    _ribbons.Add(trail);
+                    break;
+                case LineRenderer line when line.IsActiveAndEnabled:
+                    _ribbons.Add(line);
                     break;
             }
         }
@@ -171,6 +184,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
             if (_transparent.Count > 1) _transparent.Sort(FarthestFirst);
             for (int i = 0; i < _transparent.Count; i++) DrawMesh(_transparent[i]);
+            // Effects go last in the 3D pass, batched: trails and lines in one draw, particles in another.
+            _ribbons.Draw(position, up);
+            _particles.Draw(t.Right, up);
         }
         finally
         {

@@ -1,32 +1,40 @@
-using System.Numerics;
 using System.Globalization;
-using Corvel.Scripts.Manager;
+using System.Numerics;
+using Content.Characters;
+using Content.Levels;
+using Content.Shared;
 using Content.Wiring;
+using Corvel.Scripts.Manager;
+using Managers;
+using PathSystem;
+using Platform.Analytics;
+using Platform.CameraRig;
 using Platform.Core;
 using Platform.Rendering;
-using Platform.Tweening;
+using Utilities;
 
 namespace Content.Scenes;
 
-/// <summary>The demo play area: a camera behind and above the origin, a ground, a few blocks and a walking capsule.</summary>
+/// <summary>
+/// The game scene: the first level's ground and path, the player's soldier on it, the camera rig behind him, and
+/// the managers. The first touch sets him walking; the end of the path shows a message.
+/// </summary>
 public static class GameScene
 {
     public const string NAME = "Game";
     public const string CAMERA_NAME = "Main Camera";
-    public const string GROUND_NAME = "Ground";
-    public const string RED_BOX_NAME = "Red Box";
-    public const string BLUE_BOX_NAME = "Blue Box";
-    public const string CAPSULE_NAME = "Walker";
+    public const string RIG_NAME = "Player Camera";
+    public const string GROUND_NAME = FirstLevel.GROUND_NAME;
+    public const string RED_BOX_NAME = FirstLevel.RED_BOX_NAME;
+    public const string BLUE_BOX_NAME = FirstLevel.BLUE_BOX_NAME;
     public const string BALANCE_NAME = "Balance";
+    public const string HINT_NAME = "Start Hint";
+    public const string COMPLETE_NAME = "Path Complete";
+    public const string HINT_TEXT = "Click to start";
+    public const string COMPLETE_TEXT = "Path complete!";
 
-    public static readonly Vector3 CameraPosition = new(0f, 7f, -14f);
-    public static readonly Vector3 RedBoxPosition = new(3f, 0.5f, 0f);
-    public static readonly Vector3 BlueBoxPosition = new(-3f, 0.5f, 0f);
-    public static readonly Vector3 CapsuleFrom = new(-2f, 0.8f, 3f);
-    public static readonly Vector3 CapsuleTo = new(2f, 0.8f, 3f);
-
-    /// <summary>Seconds for one walk from one end to the other.</summary>
-    public const float CAPSULE_WALK_SECONDS = 2f;
+    /// <summary>Where the rig sits relative to the soldier, in his facing: above and behind his right shoulder.</summary>
+    public static readonly Vector3 CameraOffset = new(0.8f, 3.2f, -5.5f);
 
     public static void Build()
     {
@@ -40,29 +48,26 @@ public static class GameScene
             SunDirection = new Vector3(-0.4f, -1f, 0.5f),
             Fog = true,
             FogColor = Palette.SkyBottom,
-            FogStart = 25f,
-            FogEnd = 90f,
+            FogStart = 30f,
+            FogEnd = 110f,
         };
 
-        var cameraObject = new GameObject(CAMERA_NAME) { Tag = Camera.MAIN_TAG };
-        cameraObject.Transform.Position = CameraPosition;
-        cameraObject.Transform.LookAt(Vector3.Zero);
-        cameraObject.AddComponent<Camera>(camera =>
+        BuildManagers();
+        FirstLevel.Build();
+        var follower = PlayerRig.Build(FirstLevel.Nodes[0].Position);
+        BuildCamera(follower.Transform);
+        BuildLabels(follower);
+    }
+
+    private static void BuildManagers()
+    {
+        var managers = new GameObject("Managers");
+        managers.AddComponent<TallowEventManager>(t => t.CurrentLevel = SharedValues.CurrentLevel);
+        managers.AddComponent<RemoteManager>(r =>
         {
-            camera.FieldOfView = 60f;
-            camera.NearClip = 0.3f;
-            camera.FarClip = 200f;
+            r.FireRateMultiplierRef = SharedValues.FireRateMultiplier;
+            r.DamageMultiplierRef = SharedValues.DamageMultiplier;
         });
-
-        // The plane is 10 m square; the ground reaches past the fog.
-        Shape(GROUND_NAME, PrimitiveShape.Plane, new Material(Palette.Ground, "Ground"), Vector3.Zero, new Vector3(20f, 1f, 20f));
-
-        Shape(RED_BOX_NAME, PrimitiveShape.Box, new Material(Palette.Red, "Red"), RedBoxPosition, Vector3.One);
-        Shape(BLUE_BOX_NAME, PrimitiveShape.Box, new Material(Palette.Blue, "Blue"), BlueBoxPosition, Vector3.One);
-        Shape("Yellow Crate", PrimitiveShape.Box, new Material(Palette.Yellow, "Yellow"), new Vector3(0f, 0.75f, 8f), new Vector3(1.5f, 1.5f, 1.5f));
-        Shape("Orange Tower", PrimitiveShape.Box, new Material(Palette.Orange, "Orange"), new Vector3(-5f, 2f, 12f), new Vector3(2f, 4f, 2f));
-        Shape("Stone Pillar", PrimitiveShape.Cylinder, new Material(Palette.Stone, "Stone"), new Vector3(5f, 1.5f, 10f), new Vector3(1f, 1.5f, 1f));
-        Shape("Teal Ball", PrimitiveShape.Sphere, new Material(Palette.Teal, "Teal"), new Vector3(-1.5f, 0.6f, -4f), new Vector3(1.2f, 1.2f, 1.2f));
 
         // The money balance loads the saved amount when it is created; until the money widgets exist a plain
         // label shows it, refreshed on every change.
@@ -79,32 +84,70 @@ public static class GameScene
         BalanceManager.OnBalanceChange += refresh;
         // The change event is class-wide: leave it with the scene.
         balance.AddComponent<UnsubscribeOnDestroy>(u => u.Cleanup = () => BalanceManager.OnBalanceChange -= refresh);
+    }
 
-        var walker = Shape(CAPSULE_NAME, PrimitiveShape.Capsule, new Material(Palette.Cream, "Walker"), CapsuleFrom, new Vector3(0.8f, 0.8f, 0.8f));
-        var walk = walker.Transform;
-        // Back and forth for ever; the tween dies with the capsule when the scene goes.
-        Tween.To(() => walk.Position, p => walk.Position = p, CapsuleTo, CAPSULE_WALK_SECONDS)
-            .SetEase(Ease.InOutSine)
-            .SetLoops(-1, LoopType.Yoyo)
-            .SetTarget(walker);
+    private static void BuildCamera(Transform player)
+    {
+        var cameraObject = new GameObject(CAMERA_NAME) { Tag = Camera.MAIN_TAG };
+        cameraObject.Transform.Position = player.Position + CameraOffset;
+        cameraObject.Transform.LookAt(player.Position + new Vector3(0f, 1.5f, 6f));
+        cameraObject.AddComponent<Camera>(camera =>
+        {
+            camera.FieldOfView = 60f;
+            camera.NearClip = 0.3f;
+            camera.FarClip = 200f;
+        });
+        cameraObject.AddComponent<CameraBrain>();
+
+        var rig = new GameObject(RIG_NAME);
+        rig.AddComponent<VirtualCamera>(v =>
+        {
+            v.Follow = player;
+            v.FollowSpace = FollowSpace.TargetYaw;
+            v.FollowOffset = CameraOffset;
+            v.LookAt = player;
+            v.LookAtOffset = new Vector3(0f, 1.6f, 0f);
+            v.PositionDamping = 0.35f;
+            v.RotationDamping = 0.25f;
+            v.Priority = 10;
+        });
+    }
+
+    private static void BuildLabels(PathFollower follower)
+    {
+        var hint = new GameObject(HINT_NAME);
+        hint.AddComponent<ScreenLabel>(label =>
+        {
+            label.Text = HINT_TEXT;
+            label.ViewportPosition = new Vector2(0.5f, 0.3f);
+            label.Size = 120f;
+            label.Color = Palette.Night;
+        });
+
+        var complete = new GameObject(COMPLETE_NAME);
+        complete.AddComponent<ScreenLabel>(label =>
+        {
+            label.Text = COMPLETE_TEXT;
+            label.ViewportPosition = new Vector2(0.5f, 0.6f);
+            label.Size = 150f;
+            label.Color = Palette.Night;
+        });
+        complete.SetActive(false);
+
+        // Until the joystick's level start exists, the first click starts the walk.
+        var starter = new GameObject("Level Start").AddComponent<FirstTouchStarter>();
+        starter.OnFirstTouch.Bind(follower, follower.StartFollowingPath);
+        starter.OnFirstTouch.Bind(hint, () => hint.SetActive(false));
+
+        follower.PathCompleteEvent.Bind(complete, () => complete.SetActive(true));
+        // Stand-in for the level manager's reports: the walk is the level.
+        follower.PathBeginEvent.Bind(follower, () => Services.Analytics.LevelStarted(SharedValues.CurrentLevel.Value));
+        follower.PathCompleteEvent.Bind(follower, () => Services.Analytics.LevelCompleted(SharedValues.CurrentLevel.Value));
     }
 
     private static void ShowBalance(ScreenLabel label)
     {
         if (EngineObject.IsAlive(label))
             label.Text = "$ " + BalanceManager.CurrentBalance.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private static GameObject Shape(string name, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Material = material;
-        });
-        return go;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform.Physics;
 using Platform.Routines;
 
 namespace Platform.Core;
@@ -67,6 +68,21 @@ public abstract partial class Component : EngineObject
 
     /// <summary>Every physics step; <see cref="Timing.Time.DeltaTime"/> is the step length here.</summary>
     protected internal virtual void FixedUpdate() { }
+
+    /// <summary>
+    /// Contact call, after the physics step in which a solid collider of this object (or of the body on this object)
+    /// began touching another; <paramref name="collision"/> describes the other side.
+    /// </summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>Contact call, after the physics step in which such a pair stopped touching, or one side left the world (switched off or destroyed).</summary>
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>Trigger call, after the physics step in which a trigger and another collider (one of them this object's, or its body's) began to overlap.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Trigger call, after the physics step in which such a pair stopped overlapping, or one side left the world.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Each time it stops being enabled and active, also at destroy, scene unload and quit.</summary>
     protected internal virtual void OnDisable() { }

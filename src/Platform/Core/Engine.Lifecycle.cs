@@ -66,16 +66,32 @@ public sealed partial class Engine
     internal void RefreshTree(GameObject go)
     {
         if (_buildDepth > 0) return;
-        var objects = new List<GameObject>();
-        Collect(go, objects);
-        foreach (var obj in objects)
+        // Hooks may switch other objects on or off, so refreshes nest: each level rents its own buffers.
+        var objects = _objectBuffers.Count > 0 ? _objectBuffers.Pop() : new List<GameObject>();
+        var comps = _componentBuffers.Count > 0 ? _componentBuffers.Pop() : new List<Component>();
+        try
         {
-            if (obj.IsDestroyed) continue;
-            var comps = obj.ComponentList.ToArray();
-            foreach (var c in comps) RefreshComponentCore(c);
-            if (!obj.ActiveInHierarchy) StopRoutinesOf(obj);
+            Collect(go, objects);
+            foreach (var obj in objects)
+            {
+                if (obj.IsDestroyed) continue;
+                comps.Clear();
+                comps.AddRange(obj.ComponentList);
+                foreach (var c in comps) RefreshComponentCore(c);
+                if (!obj.ActiveInHierarchy) StopRoutinesOf(obj);
+            }
+        }
+        finally
+        {
+            objects.Clear();
+            comps.Clear();
+            _objectBuffers.Push(objects);
+            _componentBuffers.Push(comps);
         }
     }
+
+    private readonly Stack<List<GameObject>> _objectBuffers = new();
+    private readonly Stack<List<Component>> _componentBuffers = new();
 
     private static void Collect(GameObject go, List<GameObject> into)
     {

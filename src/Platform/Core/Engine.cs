@@ -1,5 +1,6 @@
 using Platform.Diagnostics;
 using Platform.Input;
+using Platform.Physics;
 using Platform.Randomness;
 using Platform.Routines;
 using Platform.Saving;
@@ -44,6 +45,7 @@ public sealed partial class Engine
         _update = new ComponentSlots(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
         _lateUpdate = new ComponentSlots(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
         _fixedUpdate = new ComponentSlots(c => c.FixedUpdateSlot, (c, s) => c.FixedUpdateSlot = s);
+        Physics = new PhysicsWorld(this); // steps itself on PhysicsStep, before any later subscriber
         MakeCurrent();
     }
 
@@ -65,6 +67,9 @@ public sealed partial class Engine
     public PointerState Pointer { get; }
     public SaveStore Saves { get; }
     public RandomSource Random { get; }
+
+    /// <summary>The physics world: colliders, bodies and queries, stepped once per physics step after the physics-step calls.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Sky, light and fog of the loaded scene.</summary>
     public Rendering.RenderSettings RenderSettings { get; set; } = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Physics;
 using Platform.Timing;
 
 namespace Platform.Rendering;
@@ -58,6 +59,27 @@ public sealed class Camera : Component
     {
         var vp = WorldToViewportPoint(world);
         return new Vector3(vp.X * Screen.Width, vp.Y * Screen.Height, vp.Z);
+    }
+
+    /// <summary>
+    /// The ray from the camera through a screen point in pixels (origin bottom left), the inverse of
+    /// <see cref="WorldToScreenPoint"/>: it starts on the near plane and points away from the camera. A NaN or infinite
+    /// point, or a screen of zero size, gives the ray through the screen centre.
+    /// </summary>
+    public Ray ScreenPointToRay(Vector2 screenPixels)
+    {
+        var t = Transform;
+        float w = Screen.Width, h = Screen.Height;
+        float ndcX = 0f, ndcY = 0f;
+        if (w > 0f && h > 0f && float.IsFinite(screenPixels.X) && float.IsFinite(screenPixels.Y))
+        {
+            ndcX = screenPixels.X / w * 2f - 1f;
+            ndcY = screenPixels.Y / h * 2f - 1f;
+        }
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var forward = t.Forward;
+        var through = forward + t.Right * (ndcX * tan * Aspect) + t.Up * (ndcY * tan);
+        return new Ray(t.Position + through * NearClip, through);
     }
 
     /// <summary>A world point in viewport units (0..1, origin bottom left); z is the depth in metres.</summary>

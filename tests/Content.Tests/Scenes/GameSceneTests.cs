@@ -9,18 +9,21 @@ namespace Content.Tests.Scenes;
 public sealed class GameSceneTests
 {
     [Fact]
-    public void Build_GameScene_HasMainCameraBehindAndAboveLookingAtOrigin()
+    public void Build_GameScene_MainCameraFollowsThePlayerFromBehindAndAbove()
     {
-        SceneFixture.Open(GameScenes.GAME);
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(30);
 
         var camera = Camera.Main;
         Assert.NotNull(camera);
         Assert.Equal(Camera.MAIN_TAG, camera.GameObject.Tag);
+        Assert.NotNull(camera.GetComponent<Platform.CameraRig.CameraBrain>());
+        var player = SceneFixture.Find(Content.Characters.PlayerRig.NAME).Transform;
         var t = camera.Transform;
-        Assert.True(t.Position.Y > 1f, "The camera should be above the ground.");
-        Assert.True(t.Position.Z < 0f, "The camera should be behind the origin.");
-        var toOrigin = Vector3.Normalize(-t.Position);
-        Assert.True(Vector3.Dot(t.Forward, toOrigin) > 0.999f, "The camera should look at the origin.");
+        Assert.True(t.Position.Y > player.Position.Y + 1f, "The camera should be above the player.");
+        Assert.True(Vector3.Dot(t.Position - player.Position, player.Forward) < 0f, "The camera should be behind the player.");
+        var toPlayer = Vector3.Normalize(player.Position + new Vector3(0f, 1.6f, 0f) - t.Position);
+        Assert.True(Vector3.Dot(t.Forward, toPlayer) > 0.99f, "The camera should look at the player.");
     }
 
     [Fact]
@@ -48,11 +51,12 @@ public sealed class GameSceneTests
     }
 
     [Theory]
-    [InlineData(GameScene.RED_BOX_NAME, 3f)]
-    [InlineData(GameScene.BLUE_BOX_NAME, -3f)]
+    [InlineData(GameScene.RED_BOX_NAME, 2f)]
+    [InlineData(GameScene.BLUE_BOX_NAME, -2f)]
     public void Build_GameScene_PlacesBoxOnItsSideOfTheScreen(string name, float x)
     {
-        SceneFixture.Open(GameScenes.GAME);
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(30);
 
         var box = SceneFixture.Find(name);
         var renderer = box.GetComponent<MeshRenderer>();
@@ -76,34 +80,6 @@ public sealed class GameSceneTests
 
         Assert.True(red.R > red.G && red.R > red.B);
         Assert.True(blue.B > blue.R && blue.B > blue.G);
-    }
-
-    [Fact]
-    public void Run_GameScene_CapsuleWalksBackAndForthBetweenItsEnds()
-    {
-        var host = SceneFixture.Open(GameScenes.GAME);
-        var capsule = SceneFixture.Find(GameScene.CAPSULE_NAME);
-        Assert.Equal(PrimitiveShape.Capsule, capsule.GetComponent<MeshRenderer>()!.Shape);
-        Assert.Equal(GameScene.CapsuleFrom, capsule.Transform.Position);
-
-        float minX = float.MaxValue, maxX = float.MinValue;
-        var samples = new List<float>();
-        int frames = (int)(GameScene.CAPSULE_WALK_SECONDS * 2f / SceneFixture.STEP);
-        for (int i = 0; i < frames; i++)
-        {
-            host.Run();
-            var p = capsule.Transform.Position;
-            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z));
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            samples.Add(p.X);
-        }
-
-        // It reached both ends, never went past them, and is back near where it started after a full round.
-        Assert.InRange(maxX, GameScene.CapsuleTo.X - 0.05f, GameScene.CapsuleTo.X + 1e-3f);
-        Assert.InRange(minX, GameScene.CapsuleFrom.X - 1e-3f, GameScene.CapsuleFrom.X + 0.05f);
-        Assert.InRange(samples[^1], GameScene.CapsuleFrom.X - 1e-3f, GameScene.CapsuleFrom.X + 0.1f);
-        Assert.Equal(GameScene.CapsuleFrom.Y, capsule.Transform.Position.Y, 3);
     }
 
     [Fact]

@@ -41,7 +41,8 @@ public sealed class RaylibHostTests
         PixelAssert.Near(host.Engine.RenderSettings.SkyTop, capture.GetPixel(capture.Width / 2, 0), 0.06f, "sky at the top");
         var ground = capture.GetPixel(capture.Width / 2, capture.Height - 2);
         Assert.True(ground.G > ground.R && ground.G > ground.B, $"Expected the green ground at the bottom, got {ground}.");
-        Assert.InRange(host.LastMeshDrawCalls, 5, 50);
+        // One call per renderer: a level with a soldier on it stays far below the budget of a busy frame.
+        Assert.InRange(host.LastMeshDrawCalls, 5, 300);
     }
 
     [Theory]

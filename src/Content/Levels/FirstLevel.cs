@@ -1,0 +1,116 @@
+using System.Numerics;
+using PathSystem;
+using Platform.Core;
+using Platform.Rendering;
+using Utilities;
+using Path = PathSystem.Path;
+
+namespace Content.Levels;
+
+/// <summary>
+/// The first level's ground, props and path: a road from the start past two crates, a sprint to a sneak up a ramp,
+/// a dash across a raised deck, down a second ramp and on to the finish flag.
+/// </summary>
+public static class FirstLevel
+{
+    public const string PATH_NAME = "Level Path";
+    public const string GROUND_NAME = "Ground";
+    public const string RED_BOX_NAME = "Red Box";
+    public const string BLUE_BOX_NAME = "Blue Box";
+
+    public static readonly Vector3 RedBoxPosition = new(2f, 0.5f, 8f);
+    public static readonly Vector3 BlueBoxPosition = new(-2f, 0.5f, 8f);
+
+    /// <summary>The nodes in travel order with the pace of the leg that starts at each.</summary>
+    public static readonly (Vector3 Position, MovementActions Pace)[] Nodes =
+    {
+        (new Vector3(0f, 0f, 0f), MovementActions.Walk),
+        (new Vector3(0f, 0f, 10f), MovementActions.Sprint),
+        (new Vector3(8f, 0f, 20f), MovementActions.Stealth),
+        (new Vector3(8f, DECK_HEIGHT, 32f), MovementActions.TacticalSprint),
+        (new Vector3(0f, DECK_HEIGHT, 44f), MovementActions.Walk),
+        (new Vector3(0f, 0f, 56f), MovementActions.Sprint),
+        (new Vector3(-6f, 0f, 66f), MovementActions.Walk),
+        (new Vector3(-6f, 0f, 76f), MovementActions.Stop),
+    };
+
+    private const float DECK_HEIGHT = 1.2f;
+
+    /// <summary>Builds the level under one root and returns its path (on the object that carries the <see cref="LevelPath"/>).</summary>
+    public static Path Build()
+    {
+        var root = new GameObject("Level 1").Transform;
+        BuildGround(root);
+        BuildProps(root);
+        return BuildPath(root);
+    }
+
+    private static void BuildGround(Transform root)
+    {
+        Props.Shape(GROUND_NAME, PrimitiveShape.Plane, Palette.Ground, new Vector3(0f, 0f, 40f), new Vector3(20f, 1f, 20f), root);
+        Props.Shape("Sand", PrimitiveShape.Plane, Palette.Sand, new Vector3(-12f, 0.01f, 30f), new Vector3(1.2f, 1f, 3f), root);
+
+        for (int i = 0; i + 1 < Nodes.Length; i++)
+            Props.Road("Road " + i, Nodes[i].Position, Nodes[i + 1].Position, 3f, Palette.Road, root);
+
+        // The raised deck with a ramp up on its right and a ramp down at its far end.
+        Props.Box("Deck", Palette.Deck, new Vector3(4f, DECK_HEIGHT / 2f, 38f), new Vector3(16f, DECK_HEIGHT, 14f), root);
+        RampBetween("Ramp Up", new Vector3(8f, 0f, 24.5f), new Vector3(8f, DECK_HEIGHT, 31f), root);
+        RampBetween("Ramp Down", new Vector3(0f, DECK_HEIGHT, 45f), new Vector3(0f, 0f, 52f), root);
+    }
+
+    private static void RampBetween(string name, Vector3 from, Vector3 to, Transform root)
+    {
+        var along = to - from;
+        float flat = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
+        float pitch = -MathF.Atan2(along.Y, flat) * 180f / MathF.PI;
+        float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
+        var mid = (from + to) * 0.5f - new Vector3(0f, 0.1f, 0f);
+        Props.Box(name, Palette.Ramp, mid, new Vector3(3.2f, 0.2f, along.Length()), root, new Vector3(pitch, yaw, 0f));
+    }
+
+    private static void BuildProps(Transform root)
+    {
+        Props.Box(RED_BOX_NAME, Palette.Red, RedBoxPosition, Vector3.One, root);
+        Props.Box(BLUE_BOX_NAME, Palette.Blue, BlueBoxPosition, Vector3.One, root);
+        Props.Box("Crate Stack", Palette.Crate, new Vector3(4.5f, 0.6f, 14f), new Vector3(1.2f, 1.2f, 1.2f), root);
+        Props.Box("Crate Top", Palette.Crate, new Vector3(4.6f, 1.6f, 14.1f), new Vector3(0.8f, 0.8f, 0.8f), root, new Vector3(0f, 20f, 0f));
+        Props.Box("Wall", Palette.Stone, new Vector3(12f, 1f, 22f), new Vector3(0.6f, 2f, 8f), root);
+        Props.Box("Deck Crate", Palette.Crate, new Vector3(-1.5f, DECK_HEIGHT + 0.5f, 36f), Vector3.One, root);
+        Props.Shape("Barrel", PrimitiveShape.Cylinder, Palette.Orange, new Vector3(10f, DECK_HEIGHT + 0.5f, 40f), new Vector3(0.7f, 0.5f, 0.7f), root);
+        Props.Shape("Pillar", PrimitiveShape.Cylinder, Palette.Stone, new Vector3(-4f, 1.5f, 58f), new Vector3(1f, 1.5f, 1f), root);
+
+        Vector3[] trees =
+        {
+            new(-7f, 0f, 6f), new(6f, 0f, -4f), new(-5f, 0f, 18f), new(16f, 0f, 12f), new(17f, 0f, 30f),
+            new(-9f, 0f, 40f), new(9f, 0f, 54f), new(-13f, 0f, 60f), new(3f, 0f, 70f), new(-12f, 0f, 78f),
+        };
+        for (int i = 0; i < trees.Length; i++) Props.Tree(trees[i], 3.5f + (i % 3) * 0.8f, root);
+
+        // The finish: a flag on a pole beside the last node.
+        var end = Nodes[^1].Position;
+        Props.Shape("Flag Pole", PrimitiveShape.Cylinder, Palette.Cream, end + new Vector3(1.8f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), root);
+        Props.Box("Flag", Palette.Flag, end + new Vector3(1.3f, 2.6f, 0f), new Vector3(1f, 0.6f, 0.05f), root);
+    }
+
+    private static Path BuildPath(Transform root)
+    {
+        var pathObject = new GameObject(PATH_NAME, root);
+        pathObject.AddComponent<LevelPath>(l => l.Map = Maps.Industrial01);
+        var path = pathObject.AddComponent<Path>();
+        var nodes = new Node[Nodes.Length];
+        for (int i = 0; i < Nodes.Length; i++)
+        {
+            var nodeObject = new GameObject("Node " + i, pathObject.Transform);
+            nodeObject.Transform.Position = Nodes[i].Position;
+            // Each node faces along its leg, so the rotator's blend of node facings follows the road.
+            var ahead = i + 1 < Nodes.Length ? Nodes[i + 1].Position - Nodes[i].Position : Nodes[i].Position - Nodes[i - 1].Position;
+            ahead.Y = 0f;
+            nodeObject.Transform.Rotation = Rotations.LookRotation(ahead);
+            var pace = Nodes[i].Pace;
+            nodes[i] = nodeObject.AddComponent<Node>(n => n.SpeedAction = pace);
+        }
+        path.SetPathNodes(nodes);
+        return path;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Platform.Physics;
+
+/// <summary>Orders a step's calls the same way on every run: exits before enters, then by the pair's creation ids.</summary>
+internal sealed class ContactEventOrder : IComparer<ContactEvent>
+{
+    public static readonly ContactEventOrder Instance = new();
+
+    public int Compare(ContactEvent x, ContactEvent y)
+    {
+        int k = x.Kind.CompareTo(y.Kind);
+        return k != 0 ? k : x.Key.CompareTo(y.Key);
+    }
+}

@@ -1,0 +1,424 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Platform.Diagnostics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+// One physics step: bring the Jitter world in line with the scene, step it, write the dynamic poses back, refresh the
+// query copies, find the pairs that began or ended, then make the contact and trigger calls. Jitter is only touched
+// between its steps; nothing runs inside its step but the read-only layer filter.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A kinematic body whose transform jumped farther than this in one step is teleported, not swept.</summary>
+    public const float KINEMATIC_TELEPORT_DISTANCE = 5f;
+
+    private readonly List<Rigidbody> _writeOrder = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private bool _inStep;
+    private int _seenMatrixVersion;
+    private bool _layersChanged;
+    private int _stepCount;
+    private bool _reportedNaN;
+
+    private void OnPhysicsStep(float dt)
+    {
+        if (_colliders.Count == 0 && _bodies.Count == 0 && _removedBodies.Count == 0 && _removedColliders.Count == 0
+            && _touching.Count == 0 && _overlapping.Count == 0 && _events.Count == 0) return;
+        long start = Stopwatch.GetTimestamp();
+        _stepCount++;
+        try
+        {
+            _inStep = true;
+            SyncToJitter(dt);
+            World.Step(dt, multiThread: false);
+            WriteBack();
+            RefreshCaches();
+            ScanContacts();
+            ScanTriggers();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "physics step");
+        }
+        finally
+        {
+            _inStep = false;
+        }
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Dispatch();
+    }
+
+    private void SyncToJitter(float dt)
+    {
+        foreach (var rb in _removedBodies)
+            if (!rb.InWorld && rb.Body is not null) RemoveBody(rb);
+        _removedBodies.Clear();
+        foreach (var c in _removedColliders)
+            if (!c.InWorld) Detach(c);
+        _removedColliders.Clear();
+
+        foreach (var rb in _bodies)
+        {
+            if (rb.Body is null) CreateBody(rb);
+            var t = rb.Transform;
+            rb.FramePosition = t.Position;
+            rb.FrameRotation = t.Rotation;
+        }
+
+        foreach (var c in _colliders)
+        {
+            c.RefreshCache(force: false);
+            int layer = c.GameObject.Layer;
+            if (layer != c.CachedLayer)
+            {
+                c.CachedLayer = layer;
+                _layersChanged = true;
+            }
+            var owner = FindOwner(c);
+            c.CachedOwner = owner;
+            c.EnsureSupport();
+            if (c.IsTrigger)
+            {
+                if (c.SimShape is not null) Detach(c);
+                continue;
+            }
+            if (c.SimShape is not null && (c.SimOwner != owner || c.SimDims != c.Dims)) Detach(c);
+            if (c.SimShape is null) Attach(c, owner);
+            else if (owner is null && (c.SimPosition != c.WorldCenterCached || c.SimRotation != c.WorldRotation)) MoveStatic(c);
+        }
+
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            if (rb.MotionDirty) ApplyMotionType(rb);
+            if (rb.ShapesChanged) RebuildMass(rb);
+            else UpdateShapePoses(rb);
+            PlaceBody(rb, dt);
+            ApplyPending(rb, dt);
+            body.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
+            rb.PreStepVelocity = JitterConvert.ToNumerics(body.Velocity);
+            rb.PreStepAngularVelocity = JitterConvert.ToNumerics(body.AngularVelocity);
+        }
+
+        if (_layersChanged || LayerCollisions.Version != _seenMatrixVersion)
+        {
+            _layersChanged = false;
+            _seenMatrixVersion = LayerCollisions.Version;
+            DropFilteredContacts();
+        }
+
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
+        var body = World.CreateRigidBody();
+        body.Tag = rb;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.EnableCcd = rb.UseContinuousCollision;
+        if (rb.FreezeRotation) body.AllowedMotion = MotionAxes.Linear;
+        rb.Body = body;
+        rb.MotionDirty = false;
+        rb.ShapesChanged = true;
+        rb.Teleport = true;
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = JitterConvert.ToJitter(rb.StoredVelocity);
+            body.AngularVelocity = JitterConvert.ToJitter(rb.StoredAngularVelocity);
+        }
+    }
+
+    private void RemoveBody(Rigidbody rb)
+    {
+        _scratchColliders.Clear();
+        _scratchColliders.AddRange(rb.Attached);
+        foreach (var c in _scratchColliders) Detach(c);
+        _scratchColliders.Clear();
+        World.Remove(rb.Body!);
+        rb.Body = null;
+    }
+
+    private void Attach(Collider c, Rigidbody? owner)
+    {
+        var shape = c.CreatePrimitive();
+        c.SimDims = c.Dims;
+        if (owner is null)
+        {
+            var body = World.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Position = JitterConvert.ToJitter(c.WorldCenterCached);
+            body.Orientation = JitterConvert.ToJitter(c.WorldRotation);
+            c.StaticBody = body;
+            c.SimShape = shape;
+            c.SimPosition = c.WorldCenterCached;
+            c.SimRotation = c.WorldRotation;
+        }
+        else
+        {
+            LocalPose(owner, c, out var pos, out var rot);
+            var wrapped = new TransformedShape(shape, JitterConvert.ToJitter(pos - owner.ComLocal), JitterConvert.ToJitterMatrix(rot));
+            owner.Body!.AddShape(wrapped, MassInertiaUpdateMode.Preserve);
+            owner.Attached.Add(c);
+            owner.ShapesChanged = true;
+            c.SimOwner = owner;
+            c.SimShape = wrapped;
+            c.SimPosition = pos;
+            c.SimRotation = rot;
+        }
+        _byShapeId[c.SimShape.ShapeId] = c;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.SimShape is null) return;
+        _byShapeId.Remove(c.SimShape.ShapeId);
+        if (c.StaticBody is not null)
+        {
+            World.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        else if (c.SimOwner is not null)
+        {
+            var owner = c.SimOwner;
+            if (owner.Body is not null) owner.Body.RemoveShape(c.SimShape, MassInertiaUpdateMode.Preserve);
+            owner.Attached.Remove(c);
+            owner.ShapesChanged = true;
+            c.SimOwner = null;
+        }
+        c.SimShape = null;
+    }
+
+    private static void MoveStatic(Collider c)
+    {
+        var body = c.StaticBody!;
+        if (c.SimPosition != c.WorldCenterCached) body.Position = JitterConvert.ToJitter(c.WorldCenterCached);
+        if (c.SimRotation != c.WorldRotation) body.Orientation = JitterConvert.ToJitter(c.WorldRotation);
+        c.SimPosition = c.WorldCenterCached;
+        c.SimRotation = c.WorldRotation;
+    }
+
+    // A collider's pose in its body's frame: the body's transform position and rotation, unscaled.
+    private static void LocalPose(Rigidbody owner, Collider c, out Vector3 position, out Quaternion rotation)
+    {
+        var inv = Quaternion.Conjugate(owner.FrameRotation);
+        position = Vector3.Transform(c.WorldCenterCached - owner.FramePosition, inv);
+        rotation = Quaternion.Normalize(inv * c.WorldRotation);
+    }
+
+    private static void ApplyMotionType(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        rb.MotionDirty = false;
+        var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType == wanted) return;
+        body.MotionType = wanted;
+        rb.ShapesChanged = true;              // mass properties again for the dynamic solver
+        rb.SyncedPosition = rb.FramePosition;  // the body is where its transform is: no teleport
+        rb.SyncedRotation = rb.FrameRotation;
+        if (!rb.IsKinematic) body.SetActivationState(true);
+    }
+
+    // Centre of mass from the solid colliders' volumes, then the inertia of the whole about it, scaled to the mass.
+    private void RebuildMass(Rigidbody rb)
+    {
+        rb.ShapesChanged = false;
+        var body = rb.Body!;
+        float volume = 0f;
+        var weighted = Vector3.Zero;
+        foreach (var c in rb.Attached)
+        {
+            LocalPose(rb, c, out var pos, out var rot);
+            c.SimPosition = pos;
+            c.SimRotation = rot;
+            float v = c.Volume;
+            volume += v;
+            weighted += pos * v;
+        }
+        var com = volume > 0f ? weighted / volume : Vector3.Zero;
+        if (com != rb.ComLocal)
+        {
+            rb.ComLocal = com;
+            rb.Teleport = true; // the Jitter body sits at the centre of mass: place it again
+        }
+        var inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
+        foreach (var c in rb.Attached)
+        {
+            var shape = (TransformedShape)c.SimShape!;
+            shape.Translation = JitterConvert.ToJitter(c.SimPosition - com);
+            shape.Transformation = JitterConvert.ToJitterMatrix(c.SimRotation);
+            shape.CalculateMassInertia(out var i, out _, out float m);
+            inertia += i;
+            unitMass += m;
+        }
+        float mass = rb.Mass;
+        if (unitMass > 1e-9f)
+        {
+            inertia *= mass / unitMass;
+        }
+        else
+        {
+            // No solid shape: inertia of a 1 m ball of this mass, so torques still do something sensible.
+            float k = 0.4f * mass * 0.25f;
+            inertia = JSymmetricMatrix.CreateScale(k, k, k);
+        }
+        try
+        {
+            body.SetMassInertia(inertia, mass, false);
+        }
+        catch (ArgumentException)
+        {
+            body.SetMassInertia(mass);
+        }
+    }
+
+    // Colliders below a body can move against it (animated parts under a kinematic root): follow them.
+    private static void UpdateShapePoses(Rigidbody rb)
+    {
+        foreach (var c in rb.Attached)
+        {
+            LocalPose(rb, c, out var pos, out var rot);
+            if (Vector3.DistanceSquared(pos, c.SimPosition) < 1e-8f && MathF.Abs(Quaternion.Dot(rot, c.SimRotation)) > 1f - 1e-6f) continue;
+            var shape = (TransformedShape)c.SimShape!;
+            shape.Translation = JitterConvert.ToJitter(pos - rb.ComLocal);
+            shape.Transformation = JitterConvert.ToJitterMatrix(rot);
+            c.SimPosition = pos;
+            c.SimRotation = rot;
+            if (!rb.IsKinematic) rb.ShapesChanged = true; // inertia again at the next step
+        }
+    }
+
+    private static void PlaceBody(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        var target = rb.FramePosition + Vector3.Transform(rb.ComLocal, rb.FrameRotation);
+        if (rb.Teleport)
+        {
+            rb.Teleport = false;
+            SetPose(body, target, rb.FrameRotation);
+            if (rb.IsKinematic)
+            {
+                body.Velocity = default;
+                body.AngularVelocity = default;
+            }
+        }
+        else if (!rb.IsKinematic)
+        {
+            // A dynamic body's transform differs from what the last write-back left: code moved it (or a parent).
+            if (rb.FramePosition != rb.SyncedPosition || rb.FrameRotation != rb.SyncedRotation)
+                SetPose(body, target, rb.FrameRotation);
+        }
+        else
+        {
+            // Kinematic: sweep to the transform's pose during this step, so contacts see its real velocity.
+            var current = JitterConvert.ToNumerics(body.Position);
+            var delta = target - current;
+            if (delta.LengthSquared() > KINEMATIC_TELEPORT_DISTANCE * KINEMATIC_TELEPORT_DISTANCE)
+            {
+                SetPose(body, target, rb.FrameRotation);
+                body.Velocity = default;
+                body.AngularVelocity = default;
+            }
+            else
+            {
+                body.Velocity = JitterConvert.ToJitter(delta / dt);
+                body.AngularVelocity = JitterConvert.ToJitter(AngularVelocityBetween(JitterConvert.ToNumerics(body.Orientation), rb.FrameRotation, dt));
+            }
+        }
+        rb.SyncedPosition = rb.FramePosition;
+        rb.SyncedRotation = rb.FrameRotation;
+    }
+
+    private static void SetPose(JRigidBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Position = JitterConvert.ToJitter(position);
+        body.Orientation = JitterConvert.ToJitter(rotation);
+    }
+
+    /// <summary>The angular velocity (rad/s, world axis) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/> seconds.</summary>
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (dq.W < 0f) dq = Quaternion.Negate(dq);
+        var v = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = v.Length();
+        if (s < 1e-9f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, dq.W);
+        return v / s * (angle / dt);
+    }
+
+    private static void ApplyPending(Rigidbody rb, float dt)
+    {
+        if (!rb.HasPending) return;
+        rb.TakePending(dt, out var linearImpulse, out var angularImpulse, out var angularChange);
+        if (rb.IsKinematic) return;
+        var body = rb.Body!;
+        if (linearImpulse != Vector3.Zero)
+            body.Velocity = JitterConvert.ToJitter(JitterConvert.ToNumerics(body.Velocity) + linearImpulse / rb.Mass);
+        if (angularImpulse != Vector3.Zero || angularChange != Vector3.Zero)
+        {
+            var dw = JitterConvert.Transform(angularImpulse, body.Data.InverseInertiaWorld) + angularChange;
+            body.AngularVelocity = JitterConvert.ToJitter(JitterConvert.ToNumerics(body.AngularVelocity) + dw);
+        }
+        body.SetActivationState(true);
+    }
+
+    // Dynamic poses back to their transforms, parents first so a child's world pose is set last.
+    private void WriteBack()
+    {
+        _writeOrder.Clear();
+        foreach (var rb in _bodies)
+        {
+            if (rb.IsKinematic || rb.Body is null || !rb.Body.IsActive) continue;
+            int depth = 0;
+            for (var t = rb.Transform.Parent; t is not null; t = t.Parent) depth++;
+            rb.Depth = depth;
+            int i = _writeOrder.Count;
+            _writeOrder.Add(rb);
+            while (i > 0 && _writeOrder[i - 1].Depth > depth)
+            {
+                _writeOrder[i] = _writeOrder[i - 1];
+                i--;
+            }
+            _writeOrder[i] = rb;
+        }
+        foreach (var rb in _writeOrder)
+        {
+            var body = rb.Body!;
+            var p = JitterConvert.ToNumerics(body.Position);
+            var q = JitterConvert.ToNumerics(body.Orientation);
+            if (!IsFinite(p) || !(float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)) || q.LengthSquared() < 1e-12f)
+            {
+                if (!_reportedNaN)
+                {
+                    _reportedNaN = true;
+                    Log.Error($"Physics produced an invalid pose for '{rb.Name}'; the body is put back at rest.", rb);
+                }
+                SetPose(body, rb.FramePosition + Vector3.Transform(rb.ComLocal, rb.FrameRotation), rb.FrameRotation);
+                body.Velocity = default;
+                body.AngularVelocity = default;
+                continue;
+            }
+            q = Quaternion.Normalize(q);
+            var t = rb.Transform;
+            t.Rotation = q;
+            t.Position = p - Vector3.Transform(rb.ComLocal, q);
+            rb.SyncedPosition = t.Position;
+            rb.SyncedRotation = t.Rotation;
+        }
+    }
+
+    private void RefreshCaches()
+    {
+        foreach (var c in _colliders) c.RefreshCache(force: false);
+        _querySyncKey = QuerySyncKey();
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

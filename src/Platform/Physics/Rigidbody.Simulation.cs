@@ -1,0 +1,46 @@
+using System.Numerics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+// The body's side of the world sync: its Jitter body and what the world remembers between steps.
+public sealed partial class Rigidbody
+{
+    /// <summary>The Jitter body (its Tag points back here), created at the first step after the body enters the world.</summary>
+    internal JRigidBody? Body;
+
+    internal bool InWorld { get; set; }
+
+    /// <summary>The solid colliders whose shapes are on <see cref="Body"/>.</summary>
+    internal readonly List<Collider> Attached = new();
+
+    /// <summary>The collider set, the mass or a collider's size changed: the centre of mass and inertia are worked out again.</summary>
+    internal bool ShapesChanged = true;
+
+    /// <summary>The kinematic flag changed since the last step.</summary>
+    internal bool MotionDirty;
+
+    /// <summary>Place the Jitter body at the transform's pose at the next step instead of sweeping or detecting a move.</summary>
+    internal bool Teleport = true;
+
+    /// <summary>Centre of mass in the transform's frame (unscaled metres); the Jitter body sits there.</summary>
+    internal Vector3 ComLocal;
+
+    /// <summary>The transform's world pose as the world last left it (after placing or writing back), to tell a move by code.</summary>
+    internal Vector3 SyncedPosition;
+    internal Quaternion SyncedRotation = Quaternion.Identity;
+
+    /// <summary>The transform's world pose read at the start of this step.</summary>
+    internal Vector3 FramePosition;
+    internal Quaternion FrameRotation = Quaternion.Identity;
+
+    /// <summary>Velocities before this step, for the relative velocity of new contacts.</summary>
+    internal Vector3 PreStepVelocity;
+    internal Vector3 PreStepAngularVelocity;
+
+    /// <summary>Depth in the hierarchy, so poses are written back parents first.</summary>
+    internal int Depth;
+
+    internal Vector3 StoredVelocity => _velocity;
+    internal Vector3 StoredAngularVelocity => _angularVelocity;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Content.Characters;
+using Content.Levels;
+using Content.Scenes;
+using PathSystem;
+using Platform.Analytics;
+using Platform.Animation;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Rendering;
+using Path = PathSystem.Path;
+
+namespace Content.Tests.Scenes;
+
+public sealed class FirstLevelWalkTests : IDisposable
+{
+    private readonly AnalyticsRecorder _analytics = new();
+
+    public FirstLevelWalkTests() => Services.Analytics = _analytics;
+
+    public void Dispose() => Services.Reset();
+
+    private static PathFollower Follower() => SceneFixture.Find(PlayerRig.NAME).GetComponent<PathFollower>()!;
+
+    [Fact]
+    public void LevelPath_HasAtLeastSixNodesWithEverySpeedClass()
+    {
+        SceneFixture.Open(GameScenes.GAME);
+        var path = SceneFixture.Find(FirstLevel.PATH_NAME).GetComponent<Path>()!;
+        Assert.True(path.GetNodeCount() >= 6);
+        var paces = Enumerable.Range(0, path.GetNodeCount()).Select(i => path.GetNode(i)!.SpeedAction).ToHashSet();
+        Assert.Superset(new HashSet<MovementActions> { MovementActions.Walk, MovementActions.Sprint, MovementActions.Stealth, MovementActions.TacticalSprint }, paces);
+        Assert.Contains(Enumerable.Range(0, path.GetNodeCount()), i => path.GetNode(i)!.Transform.Position.Y > 0.5f);
+    }
+
+    [Fact]
+    public void BeforeTheFirstTouch_TheSoldierWaitsOnTheFirstNode()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.RunSeconds(3f);
+        var player = SceneFixture.Find(PlayerRig.NAME).Transform;
+        Assert.True(Vector3.Distance(FirstLevel.Nodes[0].Position, player.Position) < 1e-3f);
+        Assert.False(Follower().IsFollowingPath());
+        Assert.True(SceneFixture.Find(GameScene.HINT_NAME).ActiveInHierarchy);
+        Assert.Empty(_analytics.Events);
+    }
+
+    [Fact]
+    public void FirstTouch_WalksTheWholePathWithItsPaces_ThenShowsTheMessage()
+    {
+        using var log = new LogRecorder();
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(5);
+        host.Tap(new Vector2(240f, 500f));
+        host.Run();
+
+        var follower = Follower();
+        var animator = SceneFixture.Find(PlayerRig.BODY_NAME).GetComponent<Animator>()!;
+        var scales = new HashSet<float>();
+        bool sprintShown = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (follower.GetMovementTween() is { IsPlaying: true } tween) scales.Add(tween.TimeScale);
+            sprintShown |= animator.GetBool("Sprint");
+            return GameObject.Find(GameScene.COMPLETE_NAME) is not null;
+        }, maxFrames: 60 * 120));
+
+        Assert.Superset(new HashSet<float> { 0.5f, 1f, 1.25f, 1.6f }, scales);
+        Assert.True(sprintShown);
+        var player = SceneFixture.Find(PlayerRig.NAME).Transform;
+        Assert.True(Vector3.Distance(FirstLevel.Nodes[^1].Position, player.Position) < 0.05f);
+        Assert.False(SceneFixture.Find(GameScene.COMPLETE_NAME) is null);
+        Assert.False(GameObject.Find(GameScene.HINT_NAME) is not null);
+        Assert.Equal(new[] { AnalyticsEventKind.LevelStarted, AnalyticsEventKind.LevelCompleted }, _analytics.Events.Select(e => e.Kind));
+        Assert.All(_analytics.Events, e => Assert.Equal(1, e.Level));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Walking_TheSoldierFacesAlongTheRoad()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(5);
+        host.Tap(new Vector2(240f, 500f));
+        var player = SceneFixture.Find(PlayerRig.NAME).Transform;
+        // Halfway along the second leg (node 1 to node 2) he should face roughly along it.
+        Assert.True(host.RunUntil(() => player.Position.X > 4f, maxFrames: 60 * 30));
+        var leg = Vector3.Normalize(FirstLevel.Nodes[2].Position - FirstLevel.Nodes[1].Position);
+        Assert.True(Vector3.Dot(player.Forward, leg) > 0.8f, $"forward {player.Forward} vs leg {leg}");
+    }
+}
