@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Content.Characters;
+using Content.Data;
 using Content.Levels;
 using Content.Shared;
 using Content.Wiring;
@@ -68,6 +69,8 @@ public static class GameScene
             r.FireRateMultiplierRef = SharedValues.FireRateMultiplier;
             r.DamageMultiplierRef = SharedValues.DamageMultiplier;
         });
+        // Talents are read from the save when the scene opens; the offer pool is held for the whole run.
+        GameData.AddLoaders(managers);
 
         // The money balance loads the saved amount when it is created; until the money widgets exist a plain
         // label shows it, refreshed on every change.
