@@ -10,7 +10,8 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Draws what an engine's scene holds: the sky, then every visible mesh renderer through the main camera, then the
-/// screen labels. Holds the GPU resources, so it lives between opening and closing the window.
+/// winning post-processing vignette, then the screen labels. Holds the GPU resources, so it lives between opening and
+/// closing the window.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -18,14 +19,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public const float UI_UNITS_PER_SCREEN_HEIGHT = 2688f;
 
     private static readonly Rendering.Color MissingMaterial = new(1f, 0f, 1f);
+
+    // Above 1 oversaturates; the cap keeps a runaway value from turning colours inside out.
+    private const float MAX_SATURATION = 4f;
     private static readonly Comparison<DrawItem> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitShader _shader;
+    private readonly VignetteRenderer _vignette;
+    private readonly TextureCache _textures;
+    private readonly Texture2D _whiteTexture;
     private RlMaterial _material;
     private readonly List<DrawItem> _opaque = new(256);
     private readonly List<DrawItem> _transparent = new(64);
     private readonly List<ScreenLabel> _labels = new(32);
+    private readonly List<PostProcessVolume> _volumes = new(4);
     private readonly ParticleRenderer _particles = new();
     private readonly TrailLineRenderer _ribbons = new();
     private readonly Utf8Text _text = new();
@@ -41,10 +49,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = RL.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         else Diagnostics.Log.Error("The lit shader did not compile; drawing flat colours.");
+        _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _textures = new TextureCache(_whiteTexture);
+        _vignette = new VignetteRenderer();
     }
 
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Vignette passes drawn in the last frame (0 or 1).</summary>
+    public int VignetteDrawCalls => _vignette.LastDrawCount;
+
+    /// <summary>Textures uploaded to the GPU so far.</summary>
+    public int UploadedTextures => _textures.Count;
 
     /// <summary>Draws the engine's current scene into the frame Raylib is drawing (between BeginDrawing and EndDrawing).</summary>
     public void Draw(Engine engine, int width, int height)
@@ -55,10 +72,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBackground(settings, camera, width, height);
         MeshDrawCalls = 0;
         if (camera is not null) Draw3D(camera, settings);
+        // Screen effects sit over the whole 3D scene, particles included, and under labels and the UI.
+        _vignette.BeginFrame();
+        var volume = PostProcessVolume.ChooseVignetteSource(_volumes);
+        if (volume is not null) _vignette.Draw(volume.Vignette, width, height);
         DrawLabels(width, height);
         _opaque.Clear();
         _transparent.Clear();
         _labels.Clear();
+        _volumes.Clear();
         _particles.Clear();
         _ribbons.Clear();
         _mainCamera = null;
@@ -105,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 case MeshRenderer r when r.IsActiveAndEnabled && r.Visible:
                     var item = new DrawItem { Renderer = r, World = world, DistanceSquared = Vector3.DistanceSquared(world.Translation, eye) };
-                    float alpha = r.Material?.Color.A ?? 1f;
+                    float alpha = r.EffectiveMaterial?.Color.A ?? 1f;
                     if (alpha < 1f) _transparent.Add(item);
                     else _opaque.Add(item);
                     break;
@@ -120,6 +142,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case LineRenderer line when line.IsActiveAndEnabled:
                     _ribbons.Add(line);
+                    break;
+                case PostProcessVolume volume when volume.IsActiveAndEnabled:
+                    _volumes.Add(volume);
                     break;
             }
         }
@@ -199,14 +224,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var world = item.World;
         if (!IsFinite(world)) return;
-        var material = item.Renderer.Material;
+        var material = item.Renderer.EffectiveMaterial;
         var color = material?.Color ?? MissingMaterial;
         _shader.SetLit(material?.Lit ?? false);
+        SetSurface(material);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
         // The mirror keeps a shape's winding, but a negative scale turns it inside out: cull the other side then.
         SetCullingFlipped(world.GetDeterminant() < 0f);
         RL.DrawMesh(_meshes.Get(item.Renderer.Shape), _material, RaylibConvert.ToRaylibModel(world));
         MeshDrawCalls++;
+    }
+
+    // The flash overlay and the saturation belong to the object shader; other materials draw with neither.
+    private void SetSurface(Rendering.Material? material)
+    {
+        var overlay = Vector3.One;
+        float weight = 0f;
+        float saturation = 1f;
+        if (material is not null && material.Shader == MaterialShader.Object)
+        {
+            overlay = RaylibConvert.ToVector3(material.GetColor(ShaderProperty.Layer3ColorId));
+            weight = RaylibConvert.Clamp01(material.GetFloat(ShaderProperty.Layer3AlphaId));
+            saturation = Math.Clamp(material.GetFloat(ShaderProperty.SaturationId), 0f, MAX_SATURATION);
+        }
+        var texture = material?.MainTexture;
+        var uv = new Vector4(1f, 1f, 0f, 0f);
+        if (texture is not null)
+        {
+            var scale = material!.MainTextureScale;
+            var offset = material.MainTextureOffset;
+            uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        }
+        _shader.SetSurface(overlay, weight, saturation, uv);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is not null ? _textures.Get(texture) : _whiteTexture;
     }
 
     private void SetCullingFlipped(bool flipped)
@@ -256,9 +306,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _meshes.Dispose();
-        // The material's map array is ours to free; the shader is freed by LitShader, so detach it first.
+        // The material's map array is ours to free; the shader is freed by LitShader and our textures by the cache,
+        // so detach them first.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _whiteTexture;
         RL.UnloadMaterial(_material);
         _shader.Dispose();
+        _textures.Dispose();
+        _vignette.Dispose();
     }
 }
