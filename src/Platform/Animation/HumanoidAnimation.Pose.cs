@@ -94,6 +94,7 @@ public sealed partial class HumanoidAnimation
         Array.Clear(_angles);
         _hipsOffset = Vector3.Zero;
         _chestOffset = Vector3.Zero;
+        ResetActions();
     }
 
     private const float MAX_STRIDE_CYCLES = 4f;
@@ -104,7 +105,19 @@ public sealed partial class HumanoidAnimation
         float blend = _blendSeconds > 0f ? Smooth(MathF.Min(_blendElapsed / _blendSeconds, 1f)) : 1f;
         _current = GaitValues.Lerp(_from, _goal, blend);
         if (_target is { StrideLength: > 0f } strided)
-            _current = _current with { Cycles = MathF.Min(_groundSpeed / strided.StrideLength, MAX_STRIDE_CYCLES) };
+        {
+            // Cadence follows the pace; below half a stride a second the step fades out, so a character whose
+            // walk bool is on while it stands still stands instead of freezing mid-stride.
+            float pace = MathF.Min(_groundSpeed / (strided.StrideLength * 0.5f), 1f);
+            _current = _current with
+            {
+                Cycles = MathF.Min(_groundSpeed / strided.StrideLength, MAX_STRIDE_CYCLES),
+                LegSwing = _current.LegSwing * pace,
+                KneeBend = _current.KneeBend * pace,
+                ArmSwing = _current.ArmSwing * pace,
+                Bob = _current.Bob * pace,
+            };
+        }
 
         _phase = Wrap(_phase + dt * _current.Cycles);
         _breathPhase = Wrap(_breathPhase + dt * BREATH_CYCLES);
@@ -150,6 +163,7 @@ public sealed partial class HumanoidAnimation
 
         OverlayJump();
         OverlayLanding();
+        OverlayActions();
         OverlayDeath();
     }
 

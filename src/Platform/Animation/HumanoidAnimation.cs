@@ -18,6 +18,13 @@ namespace Platform.Animation;
 /// it handles.
 /// </para>
 /// <para>
+/// Over that, the <see cref="Actions"/> play: the rifle hold and the stun twitch while their bools are on, and timed
+/// clips (a melee strike, a shot's recoil, hit reactions, an inspect) when their triggers are set, with events that
+/// call methods by name on the components of the <see cref="EventReceiver"/> (the animator's object) after the pose
+/// is written. Switching this component off leaves every bone where it is, so a ragdoll can take over; switching it
+/// on again, like <see cref="ResetPose"/>, stands the character at rest.
+/// </para>
+/// <para>
 /// Everything moves by the animator's <see cref="Animator.PlaybackTime"/> (game seconds × <see cref="Animator.Speed"/>,
 /// only while the animator runs), so time scale 0 or speed 0 freezes the pose. A missing animator or skeleton logs one
 /// error and the component does nothing until one appears. Nothing is allocated per frame.
@@ -154,8 +161,9 @@ public sealed partial class HumanoidAnimation : Component
     public float CyclePhase => _phase;
 
     /// <summary>
-    /// Stands the character up at once: forgets the gait, the jump, the landing and the death, and puts every bone
-    /// back at its rest pose. Callable in any phase; without a skeleton it only forgets the state.
+    /// Stands the character up at once: forgets the gait, the jump, the landing, the death and the playing actions
+    /// (without their events; a rifle carried always stays up), and puts every bone back at its rest pose. Callable
+    /// in any phase, also from an event call; without a skeleton it only forgets the state.
     /// </summary>
     public void ResetPose()
     {
@@ -165,7 +173,10 @@ public sealed partial class HumanoidAnimation : Component
         if (ResolveSkeleton()) _skeleton!.ResetToRest();
     }
 
-    /// <summary>Enabled: starts from the rest pose, so a pooled character comes back standing.</summary>
+    /// <summary>
+    /// Enabled: starts from the rest pose, so a pooled character comes back standing. (Disabling does nothing to the
+    /// bones: a ragdoll that takes over finds them where the animation left them.)
+    /// </summary>
     protected internal override void OnEnable() => ResetPose();
 
     /// <summary>Late frame: reads the animator, consumes the triggers it handles and writes the pose.</summary>
@@ -176,9 +187,12 @@ public sealed partial class HumanoidAnimation : Component
         MeasureGroundSpeed();
         HandleTriggers();
         ChooseGait();
+        HandleActions(dt);
         Advance(dt);
+        AdvanceActions(dt);
         ComposePose();
         ApplyPose();
+        RunPendingCalls();
     }
 
     private bool Resolve()

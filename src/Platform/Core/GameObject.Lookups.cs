@@ -48,9 +48,11 @@ public sealed partial class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index: the children view is an interface, and its enumerator would be boxed on every call.
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var c = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var c = t.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (c is not null) return c;
         }
         return null;
@@ -61,8 +63,9 @@ public sealed partial class GameObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            t.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class

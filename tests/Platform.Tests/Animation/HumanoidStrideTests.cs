@@ -38,4 +38,19 @@ public sealed class HumanoidStrideTests
     {
         Assert.InRange(CyclesAt(0f), 0f, 0.01f);
     }
+
+    [Fact]
+    public void StrideMatchedGait_StandingStill_StandsInsteadOfFreezingMidStride()
+    {
+        using var rig = new HumanoidTestRig(0f, true, StrideWalk);
+        rig.SetBools("Walk");
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Root.Transform.Position += new Vector3(0f, 0f, 1.2f * rig.Host.StepSeconds);
+            rig.Host.Run();
+        }
+        rig.Host.RunSeconds(2f);
+        Assert.InRange(rig.OffRest(HumanoidBone.LeftUpperLeg), 0f, 1f);
+        Assert.InRange(rig.OffRest(HumanoidBone.RightUpperLeg), 0f, 1f);
+    }
 }
