@@ -93,7 +93,7 @@ public sealed class PlayerAnimationControllerTests
     }
 
     [Fact]
-    public void TriggerDeath_StandsAndFiresTheDeathTrigger()
+    public void TriggerDeath_StandsAndSetsNoAnimatorTrigger()
     {
         var (controller, animator) = Make();
         controller.UpdateWalkAnim(MovementActions.Sprint);
@@ -101,7 +101,18 @@ public sealed class PlayerAnimationControllerTests
         controller.TriggerDeath(-Vector3.UnitZ);
 
         Assert.Equal((false, false, false), Bools(animator));
-        Assert.True(animator.IsTriggerSet("Death"));
+        Assert.Equal(MovementActions.Stop, controller.GetCurrentMovementAction());
+        Assert.False(animator.HasParameter(AnimatorCore.Death));
+    }
+
+    [Fact]
+    public void TriggerFire_SetsTheFireTrigger()
+    {
+        var (controller, animator) = Make();
+
+        controller.TriggerFire();
+
+        Assert.True(animator.IsTriggerSet(PlayerAnimationController.Fire));
     }
 
     [Fact]
@@ -113,6 +124,8 @@ public sealed class PlayerAnimationControllerTests
         Assert.Equal(Animator.StringToHash("Walk"), PlayerAnimationController.Walk);
         Assert.Equal(Animator.StringToHash("Sprint"), PlayerAnimationController.Sprint);
         Assert.Equal(Animator.StringToHash("TacticalSprint"), PlayerAnimationController.TacticalSprint);
+        Assert.Equal(Animator.StringToHash("Fire"), PlayerAnimationController.Fire);
+        Assert.Equal(Animator.StringToHash("Inspect"), PlayerAnimationController.Inspect);
     }
 
     [Fact]
