@@ -64,7 +64,7 @@ public sealed class HitIndicatorController : Component
     /// <summary>
     /// Shows where <paramref name="hitSource"/> came from, unless its source stands in the camera's view: the right
     /// indicator lights when the source is on the player's right, the left one otherwise (straight ahead or behind
-    /// included), over <see cref="IndicatorShowTime"/> seconds of game time; <see cref="IndicatorShowTime"/> seconds of
+    /// included), over <see cref="IndicatorShowTime"/> seconds of real time; <see cref="IndicatorShowTime"/> seconds of
     /// real time after the hit both fade out. A hit without a live source shows nothing; a missing player reference
     /// is logged once and shows nothing.
     /// </summary>
@@ -89,7 +89,7 @@ public sealed class HitIndicatorController : Component
         Tween.DelayedCall(IndicatorShowTime, _startResetTween, realTime: true, owner: this);
     }
 
-    /// <summary>Fades the left indicator's alpha from where it is to <paramref name="alpha"/> over <paramref name="duration"/> seconds of game time, replacing its running fade.</summary>
+    /// <summary>Fades the left indicator's alpha from where it is to <paramref name="alpha"/> over <paramref name="duration"/> seconds of real time, replacing its running fade.</summary>
     public void SetLeftIndicatorAlpha(float alpha, float duration)
     {
         _leftIndicatorTween?.Kill();
@@ -103,7 +103,7 @@ public sealed class HitIndicatorController : Component
         _leftIndicatorTween = Tween.Float(LeftIndicator.Color.A, alpha, duration, _setLeftAlpha).SetTarget(this).SetUpdate(realTime: true);
     }
 
-    /// <summary>Fades the right indicator's alpha from where it is to <paramref name="alpha"/> over <paramref name="duration"/> seconds of game time, replacing its running fade.</summary>
+    /// <summary>Fades the right indicator's alpha from where it is to <paramref name="alpha"/> over <paramref name="duration"/> seconds of real time, replacing its running fade.</summary>
     public void SetRightIndicatorAlpha(float alpha, float duration)
     {
         _rightIndicatorTween?.Kill();

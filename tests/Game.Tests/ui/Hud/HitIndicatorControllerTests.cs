@@ -92,19 +92,17 @@ public sealed class HitIndicatorControllerTests
     }
 
     [Fact]
-    public void TakeHit_FadeStartsOnTheRealClock()
+    public void TakeHit_LightsAndFadesOnTheRealClock_EvenWithTimeStopped()
     {
         var rig = Build();
-        Time.TimeScale = 0.5f;
+        Time.TimeScale = 0f;
 
         rig.Hud.TakeHit(From(new Vector3(10f, 0f, 0f)));
-        rig.Host.Run(3);
-        float lighting = rig.Right.Color.A;
-        rig.Host.Run(2);
+        rig.Host.RunSeconds(0.15f);
+        Assert.True(rig.Right.Color.A > 0.7f, $"lit: {rig.Right.Color.A}");
 
-        // At half speed the light-up is only half way through its 0.15 s when the real-time fade takes over.
-        Assert.InRange(lighting, 0.5f, 0.99f);
-        Assert.True(rig.Right.Color.A < lighting);
+        rig.Host.RunSeconds(rig.Hud.IndicatorShowTime + rig.Hud.IndicatorHideTime + 0.2f);
+        Assert.Equal(0f, rig.Right.Color.A, 4);
     }
 
     [Fact]
