@@ -1,0 +1,149 @@
+using Platform.Animation;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Physics;
+
+namespace Corvel.Scripts.Utilities;
+
+public sealed partial class RagdollController
+{
+    // The humanoid bones a ragdoll is built from, in the order of BoneName; the skeleton's other bones follow them.
+    private static readonly BoneName[] BUILD_ORDER =
+    [
+        BoneName.Hips, BoneName.LeftUpperLeg, BoneName.LeftLowerLeg, BoneName.RightUpperLeg, BoneName.RightLowerLeg,
+        BoneName.LeftUpperArm, BoneName.LeftLowerArm, BoneName.RightUpperArm, BoneName.RightLowerArm, BoneName.Chest,
+        BoneName.Head, BoneName.LeftFoot, BoneName.RightFoot, BoneName.LeftHand, BoneName.RightHand,
+    ];
+
+    /// <summary>
+    /// Builds <see cref="Parts"/> from the humanoid skeleton beside the animator (see <see cref="InitializeParts"/>).
+    /// Safe inside a template build, after the skeleton's bones have their bodies and colliders.
+    /// </summary>
+    public void Initialize()
+    {
+        if (!IsAlive(_animator)) _animator = GetComponent<Animator>();
+        Parts = new List<Part>();
+        Parts = InitializeParts();
+    }
+
+    /// <summary>
+    /// One part per bone of the skeleton: first the bones of <see cref="BoneName"/> in its order, then the skeleton's
+    /// other bones (the spine, as bone 999). Bones the skeleton does not have are skipped; a part whose body or
+    /// collider is missing is logged and left out. Without a skeleton it logs an error and gives an empty list.
+    /// </summary>
+    public List<Part> InitializeParts()
+    {
+        var parts = new List<Part>(HumanoidSkeleton.BONE_COUNT);
+        var skeleton = FindSkeleton();
+        if (skeleton is null)
+        {
+            Log.Error($"RagdollController '{Name}' found no humanoid skeleton to build its parts from.", this);
+            return parts;
+        }
+        var taken = new bool[HumanoidSkeleton.BONE_COUNT];
+        for (int i = 0; i < BUILD_ORDER.Length; i++)
+        {
+            if (!Enum.TryParse(BUILD_ORDER[i].ToString(), out HumanoidBone bone) || skeleton[bone] is null) continue;
+            taken[(int)bone] = true;
+            parts.Add(GetPart(bone));
+        }
+        for (int i = 0; i < HumanoidSkeleton.BONE_COUNT; i++)
+        {
+            var bone = (HumanoidBone)i;
+            if (taken[i] || skeleton[bone] is null) continue;
+            parts.Add(GetPart(bone));
+        }
+        LeaveOutIncompleteParts(parts);
+        return parts;
+    }
+
+    /// <summary>
+    /// The part for <paramref name="bone"/>: its bone value by name (999 when <see cref="BoneName"/> has none), the body,
+    /// collider and joint on that bone's object; without a collider there, the collider of the first direct child of
+    /// the body's object whose name contains that object's name. Never null; a bone the skeleton lacks gives a part
+    /// without references.
+    /// </summary>
+    public Part GetPart(HumanoidBone bone)
+    {
+        var part = new Part
+        {
+            Bone = Enum.TryParse(bone.ToString(), out BoneName name) && Enum.IsDefined(name) ? name : UNKNOWN_BONE,
+        };
+        var transform = FindSkeleton()?[bone];
+        if (transform is null) return part;
+        part.Transform = transform;
+        part.GameObject = transform.GameObject;
+        part.Rigidbody = transform.GameObject.GetComponent<Rigidbody>();
+        part.Collider = transform.GameObject.GetComponent<Collider>();
+        part.Joint = transform.GameObject.GetComponent<Joint>();
+        if (part.Collider is null && part.Rigidbody is not null)
+        {
+            var bodyTransform = part.Rigidbody.Transform;
+            string bodyName = bodyTransform.GameObject.Name;
+            for (int i = 0; i < bodyTransform.ChildCount; i++)
+            {
+                var child = bodyTransform.GetChild(i).GameObject;
+                if (!child.Name.Contains(bodyName, StringComparison.Ordinal)) continue;
+                part.Collider = child.GetComponent<Collider>();
+                break;
+            }
+        }
+        return part;
+    }
+
+    /// <summary>
+    /// Takes the ragdoll's physics off the character: every part's collider, joint and body are destroyed (at the end
+    /// of the frame) and <see cref="Parts"/> is emptied. With no parts it only leaves a development note.
+    /// </summary>
+    public void DeleteRagdoll()
+    {
+        if (Parts.Count == 0)
+        {
+            EditorDebug.Log("Parts are null!! Initialize Parts");
+            return;
+        }
+        for (int i = 0; i < Parts.Count; i++)
+        {
+            if (Parts[i] is not { } part) continue;
+            GameObject.Destroy(part.Collider);
+            GameObject.Destroy(part.Joint);
+            GameObject.Destroy(part.Rigidbody);
+        }
+        Parts = new List<Part>();
+    }
+
+    private HumanoidSkeleton? FindSkeleton()
+    {
+        if (IsAlive(_animator) && _animator!.GetComponent<HumanoidSkeleton>() is { } beside) return beside;
+        return GetComponent<HumanoidSkeleton>() ?? GetComponentInChildren<HumanoidSkeleton>(includeInactive: true);
+    }
+
+    // A part without a body or collider would break every switch; it is named in the log and dropped.
+    private void LeaveOutIncompleteParts(List<Part> parts)
+    {
+        for (int i = parts.Count - 1; i >= 0; i--)
+        {
+            var part = parts[i];
+            if (part is null)
+            {
+                parts.RemoveAt(i);
+                Log.Warning($"RagdollController '{Name}': part {i} is empty; it is left out of the ragdoll.", this);
+                continue;
+            }
+            bool hasBody = IsAlive(part.Rigidbody);
+            bool hasCollider = IsAlive(part.Collider);
+            if (hasBody && hasCollider)
+            {
+                if (!IsAlive(part.Transform)) part.Transform = part.Rigidbody!.Transform;
+                if (!IsAlive(part.GameObject)) part.GameObject = part.Rigidbody!.GameObject;
+                continue;
+            }
+            string missing = !hasBody && !hasCollider ? "body and collider" : hasBody ? "collider" : "body";
+            Log.Warning($"RagdollController '{Name}': the part for {BoneLabel(part)} has no {missing}; it is left out of the ragdoll.", this);
+            parts.RemoveAt(i);
+        }
+    }
+
+    private static string BoneLabel(Part part) =>
+        IsAlive(part.GameObject) ? $"'{part.GameObject!.Name}'" : Enum.IsDefined(part.Bone) ? part.Bone.ToString() : $"bone {(int)part.Bone}";
+}
