@@ -28,6 +28,11 @@ public abstract partial class Collider
     internal bool CacheValid;
     private Matrix4x4 _cachedMatrix;
 
+    /// <summary>Bumped when the shape changes in a way <see cref="Dims"/> does not show (a convex hull's points).</summary>
+    internal int ShapeVersion;
+    internal int SupportVersion = -1;
+    internal int SimVersion = -1;
+
     // Owner and layer as read at the last step.
     internal Rigidbody? CachedOwner;
     internal int CachedLayer;
@@ -67,6 +72,7 @@ public abstract partial class Collider
     {
         ColliderShape.Box => HalfExtents,
         ColliderShape.Sphere => new Vector3(WorldRadius, 0f, 0f),
+        ColliderShape.Convex => ((ConvexCollider)this).BuiltScale,
         _ => new Vector3(WorldRadius, HalfSegment, 0f),
     };
 
@@ -75,14 +81,19 @@ public abstract partial class Collider
     {
         ColliderShape.Box => 8f * HalfExtents.X * HalfExtents.Y * HalfExtents.Z,
         ColliderShape.Sphere => 4f / 3f * MathF.PI * WorldRadius * WorldRadius * WorldRadius,
+        ColliderShape.Convex => ((ConvexCollider)this).HullVolume,
         _ => MathF.PI * WorldRadius * WorldRadius * (2f * HalfSegment + 4f / 3f * WorldRadius),
     };
 
-    /// <summary>A new Jitter primitive of the current world size, centred at its own origin.</summary>
+    /// <summary>Where the shape's volume is centred in its own frame (world scale): zero but for a convex hull.</summary>
+    internal Vector3 LocalCentroid => Shape == ColliderShape.Convex ? ((ConvexCollider)this).HullCentroid : Vector3.Zero;
+
+    /// <summary>A new Jitter primitive of the current world size, centred at its own origin (a hull keeps its points where they are).</summary>
     internal RigidBodyShape CreatePrimitive() => Shape switch
     {
         ColliderShape.Box => new BoxShape(JitterConvert.ToJitter(HalfExtents * 2f)),
         ColliderShape.Sphere => new SphereShape(WorldRadius),
+        ColliderShape.Convex => ((ConvexCollider)this).CreateHullShape(),
         _ => new CapsuleShape(WorldRadius, 2f * HalfSegment),
     };
 
@@ -90,10 +101,11 @@ public abstract partial class Collider
     internal RigidBodyShape EnsureSupport()
     {
         var dims = Dims;
-        if (Support is null || dims != SupportDims)
+        if (Support is null || dims != SupportDims || SupportVersion != ShapeVersion)
         {
             Support = CreatePrimitive();
             SupportDims = dims;
+            SupportVersion = ShapeVersion;
         }
         return Support;
     }
@@ -121,6 +133,9 @@ public abstract partial class Collider
             case ColliderShape.Sphere:
                 ext = new Vector3(WorldRadius);
                 break;
+            case ColliderShape.Convex:
+                ((ConvexCollider)this).HullAabb(out AabbMin, out AabbMax);
+                return;
             default:
                 var axis = Vector3.Abs(Vector3.Transform(Vector3.UnitY, WorldRotation)) * HalfSegment;
                 ext = axis + new Vector3(WorldRadius);
@@ -141,6 +156,8 @@ public abstract partial class Collider
                 if (!ShapeMath.RaySphere(origin, dir, WorldCenterCached, WorldRadius, out t, out inside)) return false;
                 normal = SafeNormal(origin + dir * t - WorldCenterCached, -dir);
                 return true;
+            case ColliderShape.Convex:
+                return ((ConvexCollider)this).RaycastHull(origin, dir, out t, out normal, out inside);
             default:
                 Segment(out var a, out var b);
                 if (!ShapeMath.RayCapsule(origin, dir, a, b, WorldRadius, out t, out inside)) return false;
@@ -162,6 +179,8 @@ public abstract partial class Collider
                 normal = SafeNormal(origin + dir * t - WorldCenterCached, -dir);
                 point = WorldCenterCached + normal * WorldRadius;
                 return true;
+            case ColliderShape.Convex:
+                return ((ConvexCollider)this).SweepSphereHull(origin, radius, dir, out t, out point, out normal, out inside);
             default:
                 Segment(out var a, out var b);
                 if (!ShapeMath.RayCapsule(origin, dir, a, b, WorldRadius + radius, out t, out inside)) return false;
@@ -185,6 +204,8 @@ public abstract partial class Collider
                     float len = d.Length();
                     return len <= WorldRadius ? p : WorldCenterCached + d * (WorldRadius / len);
                 }
+            case ColliderShape.Convex:
+                return ((ConvexCollider)this).ClosestPointOnHull(p);
             default:
                 {
                     Segment(out var a, out var b);

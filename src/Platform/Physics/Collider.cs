@@ -5,7 +5,7 @@ using Platform.Diagnostics;
 namespace Platform.Physics;
 
 /// <summary>
-/// A collision shape on its object: a box, a sphere or a capsule, solid or a trigger, on its object's layer. It is in
+/// A collision shape on its object: a box, a sphere, a capsule or a convex hull, solid or a trigger, on its object's layer. It is in
 /// the physics world while it is enabled on an active object. It belongs to the nearest enabled <see cref="Rigidbody"/>
 /// on its object or above it (several colliders under one body make one compound body); with no body above it is
 /// static and follows its transform from step to step. Its size follows the transform's world scale.

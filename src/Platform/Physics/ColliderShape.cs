@@ -6,4 +6,5 @@ internal enum ColliderShape
     Box,
     Sphere,
     Capsule,
+    Convex,
 }

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 
 namespace Platform.Physics;
 
-/// <summary>Jitter's broad-phase filter: drops shape pairs whose colliders' layers ignore each other. Reads only; never changes the world.</summary>
+/// <summary>Jitter's broad-phase filter: drops shape pairs whose colliders' layers ignore each other, and pairs of bodies a joint links. Reads only; never changes the world.</summary>
 internal sealed class LayerFilter : IBroadPhaseFilter
 {
     private readonly PhysicsWorld _world;
@@ -14,6 +14,6 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         if (!_world.TryGetCollider(a.ShapeId, out var ca) || !_world.TryGetCollider(b.ShapeId, out var cb)) return true;
-        return _world.LayerCollisions.Collides(ca.CachedLayer, cb.CachedLayer);
+        return _world.ShapesCollide(ca, cb);
     }
 }

@@ -142,7 +142,8 @@ public sealed partial class PhysicsWorld
         _events.Add(new ContactEvent(kind, key, pair.A, pair.B, pair.BodyA, pair.BodyB, pair.Point, pair.NormalAToB, relative));
     }
 
-    // Contacts between layers that no longer collide are dropped at once; Jitter would keep solving them otherwise.
+    // Contacts between layers that no longer collide, or between bodies a joint has just linked, are dropped at once;
+    // Jitter would keep solving them otherwise.
     private void DropFilteredContacts()
     {
         HashSet<Arbiter>? drop = null;
@@ -153,7 +154,7 @@ public sealed partial class PhysicsWorld
             {
                 ref var data = ref arbiter.Handle.Data;
                 if (!_byShapeId.TryGetValue(data.Key.Key1, out var c1) || !_byShapeId.TryGetValue(data.Key.Key2, out var c2)) continue;
-                if (LayerCollisions.Collides(c1.CachedLayer, c2.CachedLayer)) continue;
+                if (ShapesCollide(c1, c2)) continue;
                 (drop ??= new HashSet<Arbiter>()).Add(arbiter);
             }
         }

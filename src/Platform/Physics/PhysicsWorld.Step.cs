@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
     private void OnPhysicsStep(float dt)
     {
         if (_colliders.Count == 0 && _bodies.Count == 0 && _removedBodies.Count == 0 && _removedColliders.Count == 0
-            && _touching.Count == 0 && _overlapping.Count == 0 && _events.Count == 0) return;
+            && _touching.Count == 0 && _overlapping.Count == 0 && _events.Count == 0 && _removedJoints.Count == 0) return;
         long start = Stopwatch.GetTimestamp();
         _stepCount++;
         try
@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld
             rb.FramePosition = t.Position;
             rb.FrameRotation = t.Rotation;
         }
+        MarkCarried();
 
         foreach (var c in _colliders)
         {
@@ -86,7 +87,7 @@ public sealed partial class PhysicsWorld
                 if (c.SimShape is not null) Detach(c);
                 continue;
             }
-            if (c.SimShape is not null && (c.SimOwner != owner || c.SimDims != c.Dims)) Detach(c);
+            if (c.SimShape is not null && (c.SimOwner != owner || c.SimDims != c.Dims || c.SimVersion != c.ShapeVersion)) Detach(c);
             if (c.SimShape is null) Attach(c, owner);
             else if (owner is null && (c.SimPosition != c.WorldCenterCached || c.SimRotation != c.WorldRotation)) MoveStatic(c);
         }
@@ -104,9 +105,12 @@ public sealed partial class PhysicsWorld
             rb.PreStepAngularVelocity = JitterConvert.ToNumerics(body.AngularVelocity);
         }
 
-        if (_layersChanged || LayerCollisions.Version != _seenMatrixVersion)
+        SyncJoints();
+
+        if (_layersChanged || _filtersChanged || LayerCollisions.Version != _seenMatrixVersion)
         {
             _layersChanged = false;
+            _filtersChanged = false;
             _seenMatrixVersion = LayerCollisions.Version;
             DropFilteredContacts();
         }
@@ -146,6 +150,7 @@ public sealed partial class PhysicsWorld
     {
         var shape = c.CreatePrimitive();
         c.SimDims = c.Dims;
+        c.SimVersion = c.ShapeVersion;
         if (owner is null)
         {
             var body = World.CreateRigidBody();
@@ -238,7 +243,7 @@ public sealed partial class PhysicsWorld
             c.SimRotation = rot;
             float v = c.Volume;
             volume += v;
-            weighted += pos * v;
+            weighted += (pos + Vector3.Transform(c.LocalCentroid, rot)) * v;
         }
         var com = volume > 0f ? weighted / volume : Vector3.Zero;
         if (com != rb.ComLocal)
@@ -311,8 +316,12 @@ public sealed partial class PhysicsWorld
         else if (!rb.IsKinematic)
         {
             // A dynamic body's transform differs from what the last write-back left: code moved it (or a parent).
+            // One carried along by a jointed body above it is left to the joint, which moves it during the step.
             if (rb.FramePosition != rb.SyncedPosition || rb.FrameRotation != rb.SyncedRotation)
-                SetPose(body, target, rb.FrameRotation);
+            {
+                if (rb.Carried) body.SetActivationState(true);
+                else SetPose(body, target, rb.FrameRotation);
+            }
         }
         else
         {

@@ -15,6 +15,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Default gravity in m/s².</summary>
     public static readonly Vector3 DEFAULT_GRAVITY = new(0f, -9.81f, 0f);
 
+    /// <summary>Default number of solver substeps per physics step.</summary>
+    public const int DEFAULT_SUBSTEPS = 2;
+
+    /// <summary>The most solver substeps a physics step may be split into.</summary>
+    public const int MAX_SUBSTEPS = 8;
+
     private readonly Engine _engine;
     private readonly List<Collider> _colliders = new();   // in the world, by creation id
     private readonly List<Collider> _triggers = new();    // the triggers among them, by creation id
@@ -24,6 +30,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private JWorld? _world;
     private Vector3 _gravity = DEFAULT_GRAVITY;
+    private int _substeps = DEFAULT_SUBSTEPS;
     private int _nextColliderId;
 
     internal PhysicsWorld(Engine engine)
@@ -52,6 +59,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// How many solver substeps each physics step is split into (default 2): at the default 0.02 s step, two keep a
+    /// ragdoll's joints within a few centimetres of their pivots when it is hit hard; more are stiffer and cost more.
+    /// Values outside 1..<see cref="MAX_SUBSTEPS"/> are refused with an error. Applies from the next step.
+    /// </summary>
+    public int SolverSubsteps
+    {
+        get => _substeps;
+        set
+        {
+            if (value < 1 || value > MAX_SUBSTEPS)
+            {
+                Log.Error($"Solver substeps {value} refused: they must lie in 1..{MAX_SUBSTEPS}.");
+                return;
+            }
+            _substeps = value;
+            if (_world is not null) _world.SubstepCount = value;
+        }
+    }
+
     /// <summary>Which layers collide with which (everything by default).</summary>
     public LayerCollisionMatrix LayerCollisions { get; } = new();
 
@@ -75,6 +102,7 @@ public sealed partial class PhysicsWorld
         {
             Gravity = JitterConvert.ToJitter(_gravity),
             BroadPhaseFilter = new LayerFilter(this),
+            SubstepCount = _substeps,
         };
         return world;
     }
@@ -112,6 +140,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         if (rb.InWorld) return;
+        AssignId(rb);
         rb.InWorld = true;
         rb.Teleport = true;
         rb.ShapesChanged = true;

@@ -74,9 +74,10 @@ public sealed partial class Rigidbody
     /// <summary>
     /// Pushes the body away from an explosion. The push points from the explosion (lowered by
     /// <paramref name="upwardsModifier"/> metres, so that bodies are thrown upward) to the centre of mass; its strength
-    /// is <paramref name="explosionForce"/> at the explosion and falls linearly to 0 at <paramref name="explosionRadius"/>,
-    /// measured to the nearest point of the body's solid colliders (to the centre of mass when it has none). A radius of
-    /// 0 or less means no falloff. Ignored on kinematic bodies and for bad values (NaN, infinite).
+    /// is <paramref name="explosionForce"/> at the explosion and falls linearly to 0 at <paramref name="explosionRadius"/>
+    /// (strength = force × (1 − distance ÷ radius); nothing at or beyond the radius), the distance measured to the
+    /// nearest point of the body's solid colliders (to the centre of mass when it has none), so a body the blast touches
+    /// gets the full strength. A radius of 0 or less means no falloff. Ignored on kinematic bodies and for bad values (NaN, infinite).
     /// </summary>
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {

@@ -11,6 +11,9 @@ public sealed partial class Rigidbody
 
     internal bool InWorld { get; set; }
 
+    /// <summary>Id within the engine's physics world (from 1), given when the body first enters it.</summary>
+    internal int Id { get; set; }
+
     /// <summary>The solid colliders whose shapes are on <see cref="Body"/>.</summary>
     internal readonly List<Collider> Attached = new();
 
@@ -33,6 +36,12 @@ public sealed partial class Rigidbody
     /// <summary>The transform's world pose read at the start of this step.</summary>
     internal Vector3 FramePosition;
     internal Quaternion FrameRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// This step: the transform moved only because a body above it moved, that body goes there through the simulation
+    /// (a kinematic sweep, or a carried body in turn), and a joint links the two, so the joint moves this body too.
+    /// </summary>
+    internal bool Carried;
 
     /// <summary>Velocities before this step, for the relative velocity of new contacts.</summary>
     internal Vector3 PreStepVelocity;

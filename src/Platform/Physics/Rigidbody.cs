@@ -8,8 +8,10 @@ namespace Platform.Physics;
 /// A rigid body on its object, made of the colliders on the object and below it (down to the next body). A dynamic
 /// body is moved by the physics world, which writes its pose back to the transform after each step (parents before
 /// children); a kinematic body follows its transform each step and pushes dynamic bodies out of its way. Moving the
-/// transform of a dynamic body (or of one of its parents) teleports it there at the next step. The body is in the
-/// world while it is enabled on an active object; leaving the world clears its velocities and pending forces.
+/// transform of a dynamic body (or of one of its parents) teleports it there at the next step, except that a body
+/// jointed to the body above it, which moves through the simulation (a kinematic sweep), is pulled along by its joint
+/// instead, so a ragdoll limb under an animated bone is not moved twice. The body is in the world while it is enabled
+/// on an active object; leaving the world clears its velocities and pending forces, and takes out its joints.
 /// </summary>
 public sealed partial class Rigidbody : Component
 {

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Platform.Physics;
+
+// Dynamic bodies below other bodies. Moving a transform moves the bodies under it, and a dynamic body whose transform
+// was moved is placed there at the next step. A jointed ragdoll limb under a moving kinematic bone would then be moved
+// twice, once by the hierarchy and once by its joint, and run ahead of its parent; so a dynamic body that only moved
+// with the jointed body above it, while that body moves through the simulation, is left to its joint instead.
+public sealed partial class PhysicsWorld
+{
+    private const float CARRY_TOLERANCE = 1e-4f; // metres; a move by code is far larger
+
+    private void MarkCarried()
+    {
+        foreach (var rb in _bodies) rb.Carried = false;
+        if (_joints.Count == 0) return;
+        // Parents before children, so a body's decision can read its ancestors'.
+        _writeOrder.Clear();
+        foreach (var rb in _bodies)
+        {
+            if (rb.IsKinematic || rb.Teleport || rb.Body is null) continue;
+            if (rb.FramePosition == rb.SyncedPosition && rb.FrameRotation == rb.SyncedRotation) continue;
+            InsertByDepth(rb);
+        }
+        foreach (var rb in _writeOrder)
+        {
+            var above = BodyAbove(rb);
+            if (above is null || !MovesBySimulation(above) || !Jointed(rb, above)) continue;
+            rb.Carried = StayedWith(rb, above);
+        }
+        _writeOrder.Clear();
+    }
+
+    private void InsertByDepth(Rigidbody rb)
+    {
+        int depth = 0;
+        for (var t = rb.Transform.Parent; t is not null; t = t.Parent) depth++;
+        rb.Depth = depth;
+        int i = _writeOrder.Count;
+        _writeOrder.Add(rb);
+        while (i > 0 && _writeOrder[i - 1].Depth > depth)
+        {
+            _writeOrder[i] = _writeOrder[i - 1];
+            i--;
+        }
+        _writeOrder[i] = rb;
+    }
+
+    /// <summary>The nearest body in the world on an object above this body's object.</summary>
+    private static Rigidbody? BodyAbove(Rigidbody rb)
+    {
+        for (var t = rb.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var list = t.GameObject.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody other && other.InWorld && other.Body is not null) return other;
+        }
+        return null;
+    }
+
+    // Whether the body's Jitter body reaches its transform's pose through this step's simulation rather than a jump.
+    private static bool MovesBySimulation(Rigidbody rb)
+    {
+        if (rb.Teleport) return false;
+        if (rb.IsKinematic)
+            return Vector3.DistanceSquared(rb.FramePosition, rb.SyncedPosition) <= KINEMATIC_TELEPORT_DISTANCE * KINEMATIC_TELEPORT_DISTANCE;
+        bool moved = rb.FramePosition != rb.SyncedPosition || rb.FrameRotation != rb.SyncedRotation;
+        return !moved || rb.Carried;
+    }
+
+    private static bool Jointed(Rigidbody a, Rigidbody b) => HoldsJointTo(a, b) || HoldsJointTo(b, a);
+
+    private static bool HoldsJointTo(Rigidbody owner, Rigidbody other)
+    {
+        var list = owner.GameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Joint j && j.IsConnected && ReferenceEquals(j.ConnectedBody, other)) return true;
+        return false;
+    }
+
+    // The body kept its pose relative to the one above it since the last step: only that one's move moved it.
+    private static bool StayedWith(Rigidbody rb, Rigidbody above)
+    {
+        var invThen = Quaternion.Conjugate(above.SyncedRotation);
+        var invNow = Quaternion.Conjugate(above.FrameRotation);
+        var posThen = Vector3.Transform(rb.SyncedPosition - above.SyncedPosition, invThen);
+        var posNow = Vector3.Transform(rb.FramePosition - above.FramePosition, invNow);
+        if (Vector3.DistanceSquared(posThen, posNow) > CARRY_TOLERANCE * CARRY_TOLERANCE) return false;
+        var rotThen = invThen * rb.SyncedRotation;
+        var rotNow = invNow * rb.FrameRotation;
+        return MathF.Abs(Quaternion.Dot(rotThen, rotNow)) > 1f - 1e-6f;
+    }
+}
