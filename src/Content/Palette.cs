@@ -29,4 +29,19 @@ public static class Palette
     public static readonly Color Olive = Color.FromHex(0x56663A);
     public static readonly Color Khaki = Color.FromHex(0x8A7D57);
     public static readonly Color Boots = Color.FromHex(0x2E2A26);
+    public static readonly Color Gunmetal = Color.FromHex(0x33383E);
+    public static readonly Color Straw = Color.FromHex(0xD9B860);
+    public static readonly Color Burlap = Color.FromHex(0xA8875A);
+    public static readonly Color Target = Color.FromHex(0xC8322B);
+
+    /// <summary>The bullets and their streaks: brighter than anything else in the level, so a shot reads at a glance.</summary>
+    public static readonly Color Tracer = Color.FromHex(0xFFF6B0);
+
+    public static readonly Color Spark = Color.FromHex(0xFFC45A);
+    public static readonly Color Dust = Color.FromHex(0xB9AE98);
+    public static readonly Color BarBack = Color.FromHex(0x1B1F26);
+    public static readonly Color BarHealth = Color.FromHex(0xE2463C);
+    public static readonly Color BarDamage = Color.FromHex(0xF7EBD0);
+    public static readonly Color BarHeal = Color.FromHex(0x8BE07A);
+    public static readonly Color HitMarker = Color.FromHex(0xFF4A3D);
 }

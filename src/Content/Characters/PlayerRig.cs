@@ -1,28 +1,92 @@
 using System.Numerics;
+using Content.Data;
+using Content.Shared;
+using Content.Wiring;
+using Corvel.Scripts.Audio;
+using Corvel.Scripts.InputHelpers;
 using PathSystem;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Physics;
 using Player;
+using Utilities;
+using WeaponSystem.WeaponControllers;
 
 namespace Content.Characters;
 
-/// <summary>The player's character: a kinematic body walked along the level path, with a primitive soldier on it.</summary>
-public static class PlayerRig
+/// <summary>
+/// The player's character: a kinematic body walked along the level path, with a primitive soldier on it holding a
+/// rifle. Holding the finger fires the rifle at the screen-centre aim point; dragging turns the aim pivot, which the
+/// soldier's body and the camera's look target follow.
+/// </summary>
+public sealed class PlayerRig
 {
     public const string NAME = "Player";
     public const string BODY_NAME = "Soldier";
+    public const string AIM_PIVOT_NAME = "Aim Pivot";
+    public const string AIM_TARGET_NAME = "Aim Target";
+    public const string RIFLE_NAME = "Rifle";
+    public const string MUZZLE_NAME = "Muzzle";
+    public const string GUN_NAME = "Gun";
+
+    /// <summary>The animator trigger of the rifle's recoil, which the animation controller fires with each volley.</summary>
+    public const string FIRE_TRIGGER = "Fire";
 
     /// <summary>Metres per second of a walking leg; the node's pace scales it.</summary>
     public const float WALK_SPEED = 3f;
 
     public const float TURN_SPEED = 6f;
 
+    /// <summary>Shoulder height of the aim pivot above the feet.</summary>
+    public const float AIM_HEIGHT = 1.4f;
+
+    /// <summary>How far ahead of the pivot the camera's look target sits; the screen centre aims through it.</summary>
+    public const float AIM_DISTANCE = 12f;
+
+    /// <summary>Pitch limits of the aim, degrees (negative looks up).</summary>
+    public static readonly Vector2 PitchLimits = new(-14f, 10f);
+
+    /// <summary>Yaw limits of the aim, degrees either side of the way the soldier walks.</summary>
+    public static readonly Vector2 YawLimits = new(-35f, 35f);
+
+    /// <summary>Degrees per unit of swerve: a drag across the whole screen turns the aim some 50 degrees.</summary>
+    public const float AIM_SENSITIVITY = 0.25f;
+
+    /// <summary>How fast the aim closes on the dragged angle: a third of the way each frame at 60 frames a second.</summary>
+    public const float AIM_LERP = 20f;
+
     public static readonly HumanoidLook Look = new(Palette.Skin, Palette.Olive, Palette.Khaki, Palette.Boots)
     {
         Helmet = Palette.Olive,
         Accent = Palette.Boots,
     };
+
+    private PlayerRig(PathFollower follower, Transform aimPivot, Transform aimTarget, SimpleGun gun, HoldInput hold, SwerveInput swerve,
+        AutoShootController autoShoot, EnemyDetector aimRay)
+    {
+        Follower = follower;
+        AimPivot = aimPivot;
+        AimTarget = aimTarget;
+        Gun = gun;
+        Hold = hold;
+        Swerve = swerve;
+        AutoShoot = autoShoot;
+        AimRay = aimRay;
+    }
+
+    public PathFollower Follower { get; }
+
+    /// <summary>The transform the drag turns.</summary>
+    public Transform AimPivot { get; }
+
+    /// <summary>The point ahead of the pivot the camera looks at.</summary>
+    public Transform AimTarget { get; }
+
+    public SimpleGun Gun { get; }
+    public HoldInput Hold { get; }
+    public SwerveInput Swerve { get; }
+    public AutoShootController AutoShoot { get; }
+    public EnemyDetector AimRay { get; }
 
     /// <summary>
     /// Gaits, most specific first (the controller switches them on cumulatively). Their cadence follows the real
@@ -35,9 +99,16 @@ public static class PlayerRig
         new("Walk") { StrideLength = 1.35f, LegSwing = 24f, KneeBend = 40f, ArmSwing = 18f, ElbowBend = 12f, BodyBob = 0.04f, ForwardLean = 3f },
     ];
 
-    public static PathFollower Build(Vector3 start)
+    /// <summary>The rifle always carried at the shoulder, and the recoil of each volley.</summary>
+    public static HumanoidAction[] Actions() =>
+    [
+        new(string.Empty, HumanoidActionKind.AimRifle) { AlwaysOn = true },
+        new(FIRE_TRIGGER, HumanoidActionKind.Fire),
+    ];
+
+    public static PlayerRig Build(Vector3 start)
     {
-        var root = new GameObject(NAME);
+        var root = new GameObject(NAME) { Layer = Layers.PLAYER };
         root.Transform.Position = start;
         var body = root.AddComponent<Rigidbody>(b =>
         {
@@ -45,10 +116,21 @@ public static class PlayerRig
             b.UseGravity = false;
         });
 
+        var aimPivot = new GameObject(AIM_PIVOT_NAME, root.Transform).Transform;
+        aimPivot.LocalPosition = new Vector3(0f, AIM_HEIGHT, 0f);
+        var aimTarget = new GameObject(AIM_TARGET_NAME, aimPivot).Transform;
+        aimTarget.LocalPosition = new Vector3(0f, 0f, AIM_DISTANCE);
+
         var soldier = HumanoidBuilder.Build(BODY_NAME, Look, root.Transform);
         soldier.AddComponent<Animator>();
         var animation = soldier.AddComponent<PlayerAnimationController>();
-        soldier.AddComponent<HumanoidAnimation>(a => a.Gaits.AddRange(Gaits()));
+        soldier.AddComponent<HumanoidAnimation>(a =>
+        {
+            a.Gaits.AddRange(Gaits());
+            a.Actions.AddRange(Actions());
+        });
+        soldier.AddComponent<YawFollower>(y => y.Target = aimPivot);
+        var muzzle = RifleModel.Build(HumanoidBuilder.GetBone(soldier, HumanoidBone.RightHand) ?? soldier.Transform);
 
         var follower = root.AddComponent<PathFollower>(f =>
         {
@@ -62,6 +144,73 @@ public static class PlayerRig
             r.RotateTarget = root.Transform;
             r.RotationSpeed = TURN_SPEED;
         });
-        return follower;
+
+        var controls = new GameObject(GUN_NAME, root.Transform) { Layer = Layers.PLAYER };
+        var swerve = controls.AddComponent<SwerveInput>();
+        aimPivot.GameObject.AddComponent<SwerveLookAt>(l =>
+        {
+            l.SwerveController = swerve;
+            l.XMinMaxAngle = PitchLimits;
+            l.YMinMaxAngle = YawLimits;
+            l.Sensitivity = AIM_SENSITIVITY;
+            l.LerpFactor = AIM_LERP;
+        });
+        var aimRay = controls.AddComponent<EnemyDetector>(d =>
+        {
+            d.CrosshairHitPoint = SharedValues.CrosshairHitPoint;
+            d.NotHittableLayer = Layers.PLAYER_MASK;
+        });
+        var gun = BuildGun(controls, muzzle);
+        var hold = controls.AddComponent<HoldInput>();
+        var autoShoot = controls.AddComponent<AutoShootController>(a =>
+        {
+            a.InputController = hold;
+            a.GunController = gun;
+            a.IsEnemyDetected = SharedValues.IsEnemyDetected;
+        });
+
+        var audio = controls.AddComponent<AudioPlayer>(a =>
+        {
+            a.Clips = [Sounds.Gunshot];
+            a.Volume = 0.8f;
+            a.RandomizePitch = true;
+            a.PitchMinMax = new Vector2(0.94f, 1.06f);
+        });
+        gun.OnFire.Bind(audio, audio.Play);
+        gun.OnFire.Bind(animation, animation.TriggerFire);
+
+        return new PlayerRig(follower, aimPivot, aimTarget, gun, hold, swerve, autoShoot, aimRay);
+    }
+
+    /// <summary>
+    /// Switches the aim ray, the drag and the hold on. Switching the hold on reports a press; the level starts with
+    /// the finger up, so the fire flag is cleared again at once and the first real press is what fires.
+    /// </summary>
+    public void StartInput()
+    {
+        AimRay.SetDetecting(true);
+        Swerve.StartDetection();
+        Hold.SetDetectionActive(true);
+        SharedValues.IsEnemyDetected.Value = false;
+    }
+
+    private static SimpleGun BuildGun(GameObject controls, Transform muzzle)
+    {
+        var timer = controls.AddComponent<LoopTimerCore>();
+        var skills = GameData.Skills;
+        return controls.AddComponent<SimpleGun>(g =>
+        {
+            g.FireProcess = timer;
+            g.Data = WeaponData.Rifle;
+            g.FirePoint = muzzle;
+            g.DistanceBetweenProjectiles = 0.12f;
+            g.IsEnemyDetected = SharedValues.IsEnemyDetected;
+            g.CrosshairHitPoint = SharedValues.CrosshairHitPoint;
+            g.FireRateSkill = skills.FireRate;
+            g.MultipleShotSkill = skills.MultiShot;
+            g.FireRateTalent = GameData.Talents.AttackSpeed;
+            g.FireRateMultiplierRef = SharedValues.FireRateMultiplier;
+            g.FireCountRef = SharedValues.FireCount;
+        });
     }
 }

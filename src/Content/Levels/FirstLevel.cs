@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvel.Scripts.HealthSystem;
 using PathSystem;
 using Platform.Core;
 using Platform.Rendering;
@@ -9,7 +10,8 @@ namespace Content.Levels;
 
 /// <summary>
 /// The first level's ground, props and path: a road from the start past two crates, a sprint to a sneak up a ramp,
-/// a dash across a raised deck, down a second ramp and on to the finish flag.
+/// a dash across a raised deck, down a second ramp and on to the finish flag. Training dummies stand beside the road
+/// for the player to shoot at.
 /// </summary>
 public static class FirstLevel
 {
@@ -34,6 +36,21 @@ public static class FirstLevel
         (new Vector3(-6f, 0f, 76f), MovementActions.Stop),
     };
 
+    public const string TARGETS_NAME = "Targets";
+    public const string DUMMY_NAME = "Target Dummy";
+
+    /// <summary>
+    /// The training dummies: where their feet stand and which way they face (yaw, degrees), each turned toward the
+    /// stretch of road the soldier comes along. The first stands straight ahead of the start.
+    /// </summary>
+    public static readonly (Vector3 Position, float Yaw)[] Dummies =
+    {
+        (new Vector3(0f, 0f, 15f), 180f),
+        (new Vector3(10.5f, DECK_HEIGHT, 36.5f), 209f),
+        (new Vector3(1.8f, 0f, 64f), 188f),
+        (new Vector3(-6f, 0f, 84f), 180f),
+    };
+
     private const float DECK_HEIGHT = 1.2f;
 
     /// <summary>Builds the level under one root and returns its path (on the object that carries the <see cref="LevelPath"/>).</summary>
@@ -44,6 +61,19 @@ public static class FirstLevel
         BuildProps(root);
         return BuildPath(root);
     }
+
+    /// <summary>Builds the dummies of <see cref="Dummies"/> under one root and returns their healths, in that order.</summary>
+    public static List<BasicHealth> BuildDummies()
+    {
+        var root = new GameObject(TARGETS_NAME).Transform;
+        var healths = new List<BasicHealth>(Dummies.Length);
+        for (int i = 0; i < Dummies.Length; i++)
+            healths.Add(TargetDummy.Build(DummyName(i), Dummies[i].Position, Dummies[i].Yaw, root));
+        return healths;
+    }
+
+    /// <summary>The object name of dummy <paramref name="index"/> (from 0).</summary>
+    public static string DummyName(int index) => DUMMY_NAME + " " + (index + 1);
 
     private static void BuildGround(Transform root)
     {

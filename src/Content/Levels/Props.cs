@@ -1,10 +1,14 @@
 using System.Numerics;
 using Platform.Core;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Content.Levels;
 
-/// <summary>Builds the flat-coloured props levels are made of.</summary>
+/// <summary>
+/// Builds the flat-coloured props levels are made of. A solid prop gets a collider of its shape on the default layer,
+/// so that the aim ray and bullets stop on it.
+/// </summary>
 public static class Props
 {
     private static readonly Dictionary<Color, Material> _materials = new();
@@ -20,7 +24,8 @@ public static class Props
         return material;
     }
 
-    public static GameObject Shape(string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale, Transform? parent = null, Vector3 euler = default)
+    public static GameObject Shape(string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale, Transform? parent = null,
+        Vector3 euler = default, bool solid = true)
     {
         var go = new GameObject(name, parent);
         go.Transform.Position = position;
@@ -31,11 +36,34 @@ public static class Props
             r.Shape = shape;
             r.Material = MaterialOf(color);
         });
+        if (solid) AddCollider(go, shape);
         return go;
     }
 
-    public static GameObject Box(string name, Color color, Vector3 position, Vector3 size, Transform? parent = null, Vector3 euler = default) =>
-        Shape(name, PrimitiveShape.Box, color, position, size, parent, euler);
+    public static GameObject Box(string name, Color color, Vector3 position, Vector3 size, Transform? parent = null, Vector3 euler = default,
+        bool solid = true) =>
+        Shape(name, PrimitiveShape.Box, color, position, size, parent, euler, solid);
+
+    /// <summary>A collider matching a primitive mesh of the object's scale: a box for boxes, planes (a thin slab under the surface) and cylinders, a ball for spheres.</summary>
+    public static Collider AddCollider(GameObject go, PrimitiveShape shape)
+    {
+        switch (shape)
+        {
+            case PrimitiveShape.Sphere:
+                return go.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+            case PrimitiveShape.Plane:
+                return go.AddComponent<BoxCollider>(c =>
+                {
+                    c.Size = new Vector3(10f, 0.1f, 10f);
+                    c.Center = new Vector3(0f, -0.05f, 0f);
+                });
+            case PrimitiveShape.Cylinder:
+            case PrimitiveShape.Capsule:
+                return go.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 2f, 1f));
+            default:
+                return go.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        }
+    }
 
     /// <summary>A flat strip of road from <paramref name="from"/> to <paramref name="to"/>, lying on the ground between them.</summary>
     public static GameObject Road(string name, Vector3 from, Vector3 to, float width, Color color, Transform parent)

@@ -2,23 +2,28 @@ using System.Globalization;
 using System.Numerics;
 using Content.Characters;
 using Content.Data;
+using Content.Hud;
 using Content.Levels;
 using Content.Shared;
 using Content.Wiring;
+using Corvel.Scripts.Audio;
+using Corvel.Scripts.HealthSystem;
 using Corvel.Scripts.Manager;
 using Managers;
 using PathSystem;
 using Platform.Analytics;
 using Platform.CameraRig;
 using Platform.Core;
+using Platform.Pooling;
 using Platform.Rendering;
 using Utilities;
 
 namespace Content.Scenes;
 
 /// <summary>
-/// The game scene: the first level's ground and path, the player's soldier on it, the camera rig behind him, and
-/// the managers. The first touch sets him walking; the end of the path shows a message.
+/// The game scene: the first level's ground and path with its training dummies, the player's soldier on it with his
+/// rifle, the camera rig behind him, the crosshair and the dummies' health bars, and the managers. The first touch
+/// sets him walking; holding fires at the middle of the screen, dragging aims; the end of the path shows a message.
 /// </summary>
 public static class GameScene
 {
@@ -36,6 +41,12 @@ public static class GameScene
 
     /// <summary>Where the rig sits relative to the soldier, in his facing: above and behind his right shoulder.</summary>
     public static readonly Vector3 CameraOffset = new(0.8f, 3.2f, -5.5f);
+
+    /// <summary>Bullets waiting in the pool when the level opens: more than are ever in the air at once.</summary>
+    public const int BULLETS_PREFILLED = 24;
+
+    /// <summary>Hit bursts of each kind waiting in the pool when the level opens.</summary>
+    public const int HIT_EFFECTS_PREFILLED = 8;
 
     public static void Build()
     {
@@ -55,9 +66,39 @@ public static class GameScene
 
         BuildManagers();
         FirstLevel.Build();
-        var follower = PlayerRig.Build(FirstLevel.Nodes[0].Position);
-        BuildCamera(follower.Transform);
-        BuildLabels(follower);
+        var dummies = FirstLevel.BuildDummies();
+        var player = PlayerRig.Build(FirstLevel.Nodes[0].Position);
+        BuildCamera(player);
+        var hud = GameHud.Build(player.Swerve);
+        WireCombat(player, hud, dummies);
+        BuildLabels(player.Follower);
+    }
+
+    private static void WireCombat(PlayerRig player, GameHud hud, List<BasicHealth> dummies)
+    {
+        FillPools();
+        player.Gun.OnFire.Bind(hud.CrosshairFx, hud.CrosshairFx.PlayShootFx);
+        for (int i = 0; i < dummies.Count; i++)
+        {
+            var dummy = dummies[i];
+            hud.AddHealthBar(dummy, dummy.Transform, TargetDummy.BarOffset, dummy.GameObject);
+            var fx = hud.CrosshairFx;
+            dummy.OnDamageTaken += _ =>
+            {
+                if (EngineObject.IsAlive(fx)) fx.PlayHitFx();
+            };
+        }
+        // The aim, the drag and the hold listen from the start: the first press both starts the walk and fires.
+        player.StartInput();
+    }
+
+    private static void FillPools()
+    {
+        var bullet = WeaponData.RifleBullet.ProjectilePrefab;
+        if (bullet is not null) Pool.Prefill(bullet, BULLETS_PREFILLED);
+        var particles = WeaponData.HitParticles.Particles;
+        for (int i = 0; i < particles.Length; i++)
+            if (particles[i].Particle is { } effect) Pool.Prefill(effect, HIT_EFFECTS_PREFILLED);
     }
 
     private static void BuildManagers()
@@ -71,6 +112,8 @@ public static class GameScene
         });
         // Talents are read from the save when the scene opens; the offer pool is held for the whole run.
         GameData.AddLoaders(managers);
+        // Lives on across scene loads; a copy in a later scene gives way to the first.
+        new GameObject("Audio Manager").AddComponent<AudioManager>();
 
         // The money balance loads the saved amount when it is created; until the money widgets exist a plain
         // label shows it, refreshed on every change.
@@ -89,11 +132,14 @@ public static class GameScene
         balance.AddComponent<UnsubscribeOnDestroy>(u => u.Cleanup = () => BalanceManager.OnBalanceChange -= refresh);
     }
 
-    private static void BuildCamera(Transform player)
+    // The rig looks at the aim target ahead of the soldier, so the middle of the screen, where the aim ray goes, is
+    // where he aims, and the drag turns the view with the aim.
+    private static void BuildCamera(PlayerRig player)
     {
+        var body = player.Follower.Transform;
         var cameraObject = new GameObject(CAMERA_NAME) { Tag = Camera.MAIN_TAG };
-        cameraObject.Transform.Position = player.Position + CameraOffset;
-        cameraObject.Transform.LookAt(player.Position + new Vector3(0f, 1.5f, 6f));
+        cameraObject.Transform.Position = body.Position + CameraOffset;
+        cameraObject.Transform.LookAt(player.AimTarget.Position);
         cameraObject.AddComponent<Camera>(camera =>
         {
             camera.FieldOfView = 60f;
@@ -105,11 +151,10 @@ public static class GameScene
         var rig = new GameObject(RIG_NAME);
         rig.AddComponent<VirtualCamera>(v =>
         {
-            v.Follow = player;
+            v.Follow = body;
             v.FollowSpace = FollowSpace.TargetYaw;
             v.FollowOffset = CameraOffset;
-            v.LookAt = player;
-            v.LookAtOffset = new Vector3(0f, 1.6f, 0f);
+            v.LookAt = player.AimTarget;
             v.PositionDamping = 0.35f;
             v.RotationDamping = 0.25f;
             v.Priority = 10;

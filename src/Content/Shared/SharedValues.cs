@@ -13,4 +13,13 @@ public static class SharedValues
 
     /// <summary>The remote damage multiplier the player's bullets read.</summary>
     public static FloatRef DamageMultiplier { get; } = new() { Name = "DamageMultiplier", Value = 1f };
+
+    /// <summary>The hold-to-fire flag: set by the auto-shoot controller while the finger is down, read by the player's gun.</summary>
+    public static BoolRef IsEnemyDetected { get; } = new() { Name = "IsEnemyDetected" };
+
+    /// <summary>Where the screen-centre aim ray lands; the player's volleys fly there.</summary>
+    public static Vector3Ref CrosshairHitPoint { get; } = new() { Name = "CrosshairHitPoint" };
+
+    /// <summary>Projectiles the player has fired (the level-end accuracy counts against it).</summary>
+    public static IntRef FireCount { get; } = new() { Name = "FireCount" };
 }

@@ -9,7 +9,7 @@ namespace Content.Tests.Scenes;
 public sealed class GameSceneTests
 {
     [Fact]
-    public void Build_GameScene_MainCameraFollowsThePlayerFromBehindAndAbove()
+    public void Build_GameScene_MainCameraFollowsThePlayerFromBehindAndAboveLookingAtTheAimTarget()
     {
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(30);
@@ -22,8 +22,15 @@ public sealed class GameSceneTests
         var t = camera.Transform;
         Assert.True(t.Position.Y > player.Position.Y + 1f, "The camera should be above the player.");
         Assert.True(Vector3.Dot(t.Position - player.Position, player.Forward) < 0f, "The camera should be behind the player.");
+        // The middle of the screen, where the aim ray goes, lies on the aim target well ahead of the soldier.
+        var target = SceneFixture.Find(Content.Characters.PlayerRig.AIM_TARGET_NAME).Transform;
+        Assert.True(Vector3.Dot(target.Position - player.Position, player.Forward) > 8f, "The aim target should be well ahead of the player.");
+        var toTarget = Vector3.Normalize(target.Position - t.Position);
+        Assert.True(Vector3.Dot(t.Forward, toTarget) > 0.999f, "The camera should look at the aim target.");
         var toPlayer = Vector3.Normalize(player.Position + new Vector3(0f, 1.6f, 0f) - t.Position);
-        Assert.True(Vector3.Dot(t.Forward, toPlayer) > 0.99f, "The camera should look at the player.");
+        var viewport = camera.WorldToViewportPoint(player.Position + new Vector3(0f, 1.6f, 0f));
+        Assert.True(Vector3.Dot(t.Forward, toPlayer) > 0.8f, "The soldier should stay in view.");
+        Assert.InRange(viewport.Y, 0.1f, 0.5f);
     }
 
     [Fact]

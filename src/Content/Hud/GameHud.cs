@@ -1,0 +1,210 @@
+using System.Numerics;
+using Content.Wiring;
+using Corvel.Scripts.HealthSystem;
+using Corvel.Scripts.InputHelpers;
+using Corvel.Scripts.UI;
+using Crosshair;
+using Platform.Core;
+using Platform.UI;
+
+namespace Content.Hud;
+
+/// <summary>
+/// The level's screen overlay: the crosshair in the middle of the screen, moved a little by the drag and pulsing with
+/// each volley, and the health bars that float over targets. Nothing on it takes the pointer.
+/// </summary>
+public sealed class GameHud
+{
+    public const string NAME = "Hud";
+    public const string BARS_NAME = "Health Bars";
+    public const string CROSSHAIR_AREA_NAME = "Crosshair Area";
+    public const string CROSSHAIR_NAME = "Crosshair";
+    public const string DEFAULT_CROSSHAIR_NAME = "Default Crosshair";
+    public const string HIT_CROSSHAIR_NAME = "Hit Crosshair";
+    public const string HEALTH_BAR_NAME = "Health Bar";
+    public const string HEALTH_FILL_NAME = "Health Fill";
+    public const string HEALTH_TEXT_NAME = "Health Text";
+
+    /// <summary>
+    /// The square the crosshair may wander in, layout units. The bullets fly to the middle of the screen, so the
+    /// crosshair only leans toward the drag, never so far that the middle leaves its ring.
+    /// </summary>
+    public const float CROSSHAIR_AREA_SIZE = 120f;
+
+    /// <summary>Layout units the crosshair leans per unit of swerve.</summary>
+    public const float CROSSHAIR_SWERVE_SPEED = 0.6f;
+
+    public const float CROSSHAIR_SIZE = 110f;
+    public const float BAR_WIDTH = 240f;
+    public const float BAR_HEIGHT = 34f;
+    public const float BAR_TEXT_SIZE = 44f;
+
+    private GameHud(UIDocument document, Block bars, CrosshairSwerve crosshair, CrosshairFxController crosshairFx)
+    {
+        Document = document;
+        Bars = bars;
+        Crosshair = crosshair;
+        CrosshairFx = crosshairFx;
+    }
+
+    public UIDocument Document { get; }
+
+    /// <summary>The screen-sized layer the floating bars are placed on.</summary>
+    public Block Bars { get; }
+
+    public CrosshairSwerve Crosshair { get; }
+    public CrosshairFxController CrosshairFx { get; }
+
+    /// <summary>Builds the overlay; the crosshair follows <paramref name="swerve"/>.</summary>
+    public static GameHud Build(SwerveInput swerve)
+    {
+        var go = new GameObject(NAME);
+        var document = go.AddComponent<UIDocument>();
+        var root = document.Root;
+
+        // The bars go under the crosshair, so a bar passing the middle never hides it.
+        var bars = new Block(BARS_NAME) { Anchor = Anchor.Stretch, PickingMode = PickingMode.Ignore };
+        root.Add(bars);
+
+        var area = new Block(CROSSHAIR_AREA_NAME)
+        {
+            Anchor = Anchor.Center,
+            Width = CROSSHAIR_AREA_SIZE,
+            Height = CROSSHAIR_AREA_SIZE,
+            PickingMode = PickingMode.Ignore,
+        };
+        root.Add(area);
+        var crosshair = Square(CROSSHAIR_NAME, CROSSHAIR_SIZE);
+        area.Add(crosshair);
+
+        var normal = Square(DEFAULT_CROSSHAIR_NAME, CROSSHAIR_SIZE);
+        normal.Add(Ring("Shadow", CROSSHAIR_SIZE, 14f, Palette.Night.WithAlpha(0.45f)));
+        normal.Add(Ring("Ring", CROSSHAIR_SIZE - 4f, 7f, Palette.Text));
+        normal.Add(Dot("Dot", 14f, Palette.Text));
+        crosshair.Add(normal);
+
+        var hit = Square(HIT_CROSSHAIR_NAME, CROSSHAIR_SIZE);
+        hit.Add(Ring("Ring", CROSSHAIR_SIZE + 10f, 12f, Palette.HitMarker));
+        hit.Add(Dot("Dot", 20f, Palette.HitMarker));
+        hit.Visible = false;
+        crosshair.Add(hit);
+
+        var swerveCrosshair = go.AddComponent<CrosshairSwerve>(c =>
+        {
+            c.SwerveController = swerve;
+            c.CrosshairBlock = crosshair;
+            c.SwerveSpeed = CROSSHAIR_SWERVE_SPEED;
+        });
+        var fx = go.AddComponent<CrosshairFxController>(f =>
+        {
+            f.DefaultCrosshair = normal;
+            f.HitCrosshair = hit;
+        });
+        return new GameHud(document, bars, swerveCrosshair, fx);
+    }
+
+    /// <summary>
+    /// A bar with the health's number over it, floating <paramref name="worldOffset"/> above <paramref name="anchor"/>.
+    /// Its components sit on a new child of <paramref name="owner"/>, so the bar goes away with the owner.
+    /// </summary>
+    public HealthBar AddHealthBar(HealthCore health, Transform anchor, Vector3 worldOffset, GameObject owner)
+    {
+        var holder = new Block(HEALTH_BAR_NAME)
+        {
+            Width = BAR_WIDTH,
+            Height = BAR_HEIGHT + BAR_TEXT_SIZE + 6f,
+            PickingMode = PickingMode.Ignore,
+            Visible = false,
+        };
+        Bars.Add(holder);
+        var text = new TextBlock(string.Empty, HEALTH_TEXT_NAME)
+        {
+            Anchor = Anchor.StretchTop,
+            Height = BAR_TEXT_SIZE,
+            FontSize = BAR_TEXT_SIZE,
+            HorizontalTextAlign = HorizontalTextAlign.Center,
+            TextColor = Palette.Text,
+            OutlineWidth = 3f,
+            OutlineColor = Palette.Night,
+            PickingMode = PickingMode.Ignore,
+        };
+        holder.Add(text);
+        var back = new Block("Bar Back")
+        {
+            Anchor = Anchor.StretchBottom,
+            Height = BAR_HEIGHT,
+            Padding = new Thickness(5f),
+            Color = Palette.BarBack.WithAlpha(0.85f),
+            CornerRadius = 8f,
+            PickingMode = PickingMode.Ignore,
+        };
+        holder.Add(back);
+        var damageFill = Fill("Damage Fill", Palette.BarDamage);
+        var healFill = Fill("Heal Fill", Palette.BarHeal);
+        var healthFill = Fill(HEALTH_FILL_NAME, Palette.BarHealth);
+        back.Add(damageFill);
+        back.Add(healFill);
+        back.Add(healthFill);
+
+        var go = new GameObject(HEALTH_BAR_NAME, owner.Transform);
+        var damageBar = go.AddComponent<CorvelProgressBar>(b => { b.Fill = damageFill; b.Background = back; });
+        var healBar = go.AddComponent<CorvelProgressBar>(b => { b.Fill = healFill; b.Background = back; });
+        var healthBar = go.AddComponent<CorvelProgressBar>(b => { b.Fill = healthFill; b.Background = back; });
+        go.AddComponent<WorldAnchoredBlock>(w =>
+        {
+            w.Target = anchor;
+            w.WorldOffset = worldOffset;
+            w.Document = Document;
+            w.Block = holder;
+        });
+        return go.AddComponent<HealthBar>(h =>
+        {
+            h.HealthController = health;
+            h.HealthText = text;
+            h.CurrentHealthBar = healthBar;
+            h.DamageDelayedBar = damageBar;
+            h.HealDelayedBar = healBar;
+        });
+    }
+
+    private static Block Square(string name, float size) => new(name)
+    {
+        Anchor = Anchor.Center,
+        Width = size,
+        Height = size,
+        PickingMode = PickingMode.Ignore,
+    };
+
+    private static ImageBlock Ring(string name, float size, float thickness, Platform.Rendering.Color color) => new(name)
+    {
+        Anchor = Anchor.Center,
+        Width = size,
+        Height = size,
+        Shape = ImageShape.Ring,
+        RingThickness = thickness,
+        Color = color,
+        PickingMode = PickingMode.Ignore,
+    };
+
+    private static ImageBlock Dot(string name, float size, Platform.Rendering.Color color) => new(name)
+    {
+        Anchor = Anchor.Center,
+        Width = size,
+        Height = size,
+        Shape = ImageShape.Circle,
+        Color = color,
+        PickingMode = PickingMode.Ignore,
+    };
+
+    // Full until the bar's first frame sets it; the width is what the progress bar moves.
+    private static ImageBlock Fill(string name, Platform.Rendering.Color color) => new(name)
+    {
+        HorizontalAlignment = Alignment.Start,
+        VerticalAlignment = Alignment.Stretch,
+        Width = Length.Percent(100f),
+        FillMethod = FillMethod.Horizontal,
+        Color = color,
+        CornerRadius = 4f,
+        PickingMode = PickingMode.Ignore,
+    };
+}

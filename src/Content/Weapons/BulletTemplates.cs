@@ -1,0 +1,63 @@
+using System.Numerics;
+using Content.Data;
+using Content.Shared;
+using Platform.Core;
+using Platform.Rendering;
+using Projectiles;
+using WeaponSystem.Core;
+using WeaponSystem.HitBehaviours;
+using WeaponSystem.MoveBehaviours;
+
+namespace Content.Weapons;
+
+/// <summary>The projectile templates: a small bright slug with a streak behind it, hit by its own segment ray (no collider).</summary>
+public static class BulletTemplates
+{
+    public const string RIFLE_BULLET_NAME = "Rifle Bullet";
+
+    /// <summary>Game seconds a point of the streak lives: a few metres behind a bullet at full speed.</summary>
+    public const float TRAIL_SECONDS = 0.08f;
+
+    /// <summary>The player's rifle bullet flying on <paramref name="data"/>, with critical hits and the remote damage multiplier.</summary>
+    public static Template Rifle(ProjectileDataSo data, HitParticleDataHolder particles) => new(RIFLE_BULLET_NAME, () =>
+    {
+        var go = new GameObject(RIFLE_BULLET_NAME);
+        var mover = go.AddComponent<DirectionalMove>(m => m.Data = data);
+        var hit = go.AddComponent<RifleHitBehaviour>(h =>
+        {
+            h.Data = data;
+            h.ParticleDataHolder = particles;
+            h.CritChanceTalent = GameData.Talents.Crit;
+            h.DamageMultiplierRef = SharedValues.DamageMultiplier;
+        });
+        go.AddComponent<ProjectileHitController>(c =>
+        {
+            c.MoveBehaviour = mover;
+            c.HitBehaviour = hit;
+            c.Data = data;
+        });
+        go.AddComponent<TrailRenderer>(t =>
+        {
+            t.Time = TRAIL_SECONDS;
+            t.MinVertexDistance = 0.2f;
+            t.StartWidth = 0.09f;
+            t.EndWidth = 0.015f;
+            t.StartColor = Palette.Tracer;
+            t.EndColor = Palette.Spark.WithAlpha(0f);
+            t.MaxPoints = 16;
+        });
+        go.AddComponent<TrailClearer>();
+
+        var slug = new GameObject("Slug", go.Transform);
+        slug.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.32f);
+        slug.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Box;
+            r.Material = TracerMaterial;
+        });
+        return go;
+    });
+
+    // Unlit, so the slug stays as bright as its streak whichever way it flies from the sun.
+    private static Material TracerMaterial => field ??= new Material(Palette.Tracer, "Tracer") { Lit = false };
+}
