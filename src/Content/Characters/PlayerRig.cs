@@ -1,9 +1,12 @@
 using System.Numerics;
 using Content.Data;
+using Content.Effects;
 using Content.Shared;
 using Content.Wiring;
 using Corvel.Scripts.Audio;
+using Corvel.Scripts.Utilities;
 using Corvel.Scripts.InputHelpers;
+using Corvel.Scripts.ReferenceValue;
 using PathSystem;
 using Platform.Animation;
 using Platform.Core;
@@ -17,7 +20,8 @@ namespace Content.Characters;
 /// <summary>
 /// The player's character: a kinematic body walked along the level path, with a primitive soldier on it holding a
 /// rifle. Holding the finger fires the rifle at the screen-centre aim point; dragging turns the aim pivot, which the
-/// soldier's body and the camera's look target follow.
+/// soldier's body and the camera's look target follow. A capsule on the root carries his health: the enemies' bullets
+/// hit it, coins and obstacles feel it, and at 0 the soldier falls and drops his rifle.
 /// </summary>
 public sealed class PlayerRig
 {
@@ -28,6 +32,14 @@ public sealed class PlayerRig
     public const string RIFLE_NAME = "Rifle";
     public const string MUZZLE_NAME = "Muzzle";
     public const string GUN_NAME = "Gun";
+
+    /// <summary>The player's full health before the maximum-health talent.</summary>
+    public const float MAX_HEALTH = 100f;
+
+    /// <summary>The body's capsule, metres: it is what the enemies' bullets hit and what touches coins and obstacles.</summary>
+    public const float BODY_RADIUS = 0.4f;
+
+    public const float BODY_HEIGHT = 1.8f;
 
     /// <summary>The animator trigger of the rifle's recoil, which the animation controller fires with each volley.</summary>
     public const string FIRE_TRIGGER = "Fire";
@@ -62,8 +74,13 @@ public sealed class PlayerRig
     };
 
     private PlayerRig(PathFollower follower, Transform aimPivot, Transform aimTarget, SimpleGun gun, HoldInput hold, SwerveInput swerve,
-        AutoShootController autoShoot, EnemyDetector aimRay)
+        AutoShootController autoShoot, EnemyDetector aimRay, PlayerHealth health, MaterialFx bodyFx, PlayerTakeHitFx takeHitFx,
+        YawFollower bodyYaw)
     {
+        Health = health;
+        BodyFx = bodyFx;
+        TakeHitFx = takeHitFx;
+        BodyYaw = bodyYaw;
         Follower = follower;
         AimPivot = aimPivot;
         AimTarget = aimTarget;
@@ -87,6 +104,18 @@ public sealed class PlayerRig
     public SwerveInput Swerve { get; }
     public AutoShootController AutoShoot { get; }
     public EnemyDetector AimRay { get; }
+
+    /// <summary>The health on the root, beside the body's capsule, so the enemies' bullets find it.</summary>
+    public PlayerHealth Health { get; }
+
+    /// <summary>The soldier's flash.</summary>
+    public MaterialFx BodyFx { get; }
+
+    /// <summary>The screen's red pulse at a hit.</summary>
+    public PlayerTakeHitFx TakeHitFx { get; }
+
+    /// <summary>Turns the body with the aim; switched off at the death, so the fall owns the body.</summary>
+    public YawFollower BodyYaw { get; }
 
     /// <summary>
     /// Gaits, most specific first (the controller switches them on cumulatively). Their cadence follows the real
@@ -124,13 +153,23 @@ public sealed class PlayerRig
         var soldier = HumanoidBuilder.Build(BODY_NAME, Look, root.Transform);
         soldier.AddComponent<Animator>();
         var animation = soldier.AddComponent<PlayerAnimationController>();
-        soldier.AddComponent<HumanoidAnimation>(a =>
+        var pose = soldier.AddComponent<HumanoidAnimation>(a =>
         {
             a.Gaits.AddRange(Gaits());
             a.Actions.AddRange(Actions());
         });
-        soldier.AddComponent<YawFollower>(y => y.Target = aimPivot);
+        var bodyYaw = soldier.AddComponent<YawFollower>(y => y.Target = aimPivot);
         var muzzle = RifleModel.Build(HumanoidBuilder.GetBone(soldier, HumanoidBone.RightHand) ?? soldier.Transform);
+        var weaponBody = BuildDroppableRifle(muzzle);
+        // The death fall tilts the whole soldier, drops his upper arms and lets the rifle go.
+        animation.PlayerRoot = soldier.Transform;
+        animation.LeftShoulder = HumanoidBuilder.GetBone(soldier, HumanoidBone.LeftUpperArm);
+        animation.RightShoulder = HumanoidBuilder.GetBone(soldier, HumanoidBone.RightUpperArm);
+        animation.WeaponRigidbody = weaponBody;
+        animation.BodyAnimation = pose;
+        var bodyFx = soldier.AddComponent<MaterialFx>();
+        var health = BuildHealth(root, animation);
+        var takeHitFx = root.AddComponent<PlayerTakeHitFx>();
 
         var follower = root.AddComponent<PathFollower>(f =>
         {
@@ -158,7 +197,7 @@ public sealed class PlayerRig
         var aimRay = controls.AddComponent<EnemyDetector>(d =>
         {
             d.CrosshairHitPoint = SharedValues.CrosshairHitPoint;
-            d.NotHittableLayer = Layers.PLAYER_MASK;
+            d.NotHittableLayer = Layers.PLAYER_MASK | Layers.PICKUP_MASK;
         });
         var gun = BuildGun(controls, muzzle);
         var hold = controls.AddComponent<HoldInput>();
@@ -179,7 +218,7 @@ public sealed class PlayerRig
         gun.OnFire.Bind(audio, audio.Play);
         gun.OnFire.Bind(animation, animation.TriggerFire);
 
-        return new PlayerRig(follower, aimPivot, aimTarget, gun, hold, swerve, autoShoot, aimRay);
+        return new PlayerRig(follower, aimPivot, aimTarget, gun, hold, swerve, autoShoot, aimRay, health, bodyFx, takeHitFx, bodyYaw);
     }
 
     /// <summary>
@@ -192,6 +231,66 @@ public sealed class PlayerRig
         Swerve.StartDetection();
         Hold.SetDetectionActive(true);
         SharedValues.IsEnemyDetected.Value = false;
+    }
+
+    /// <summary>
+    /// Switches the walk, the hold and the gun off for good (the level has failed) and lets the body fall without the
+    /// aim turning it.
+    /// </summary>
+    public void StopForFail()
+    {
+        if (EngineObject.IsAlive(Hold)) Hold.SetDetectionActive(false);
+        if (EngineObject.IsAlive(Gun)) Gun.Enabled = false;
+        if (EngineObject.IsAlive(AutoShoot)) AutoShoot.Enabled = false;
+        if (EngineObject.IsAlive(Follower)) Follower.StopFollowingPath();
+        if (EngineObject.IsAlive(BodyYaw)) BodyYaw.Enabled = false;
+        SharedValues.IsEnemyDetected.Value = false;
+    }
+
+    // The body's capsule on the root with its health and contact reporter, the root published for the HUD.
+    private static PlayerHealth BuildHealth(GameObject root, PlayerAnimationController animation)
+    {
+        root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = BODY_RADIUS;
+            c.Height = BODY_HEIGHT;
+            c.Center = new Vector3(0f, BODY_HEIGHT / 2f, 0f);
+        });
+        root.AddComponent<PlayerCollider>();
+        root.AddComponent<ValueSetter>(v =>
+        {
+            v.Reference = SharedValues.PlayerTransform;
+            v.TransformValue = root.Transform;
+        });
+        return root.AddComponent<PlayerHealth>(h =>
+        {
+            h.MaxHealth = MAX_HEALTH;
+            h.AnimationController = animation;
+            h.HitIndicatorController = SharedValues.HitIndicator;
+            h.LevelFail = GameEvents.LevelFail;
+            h.OnPlayerHit = GameEvents.OnPlayerHit;
+            h.DamageReduceTalent = GameData.Talents.DamageReduction;
+            h.MaxHpTalent = GameData.Talents.MaxHp;
+            h.TakeHitParticles = HitEffects.TargetHit;
+        });
+    }
+
+    // The rifle rides the hand as a kinematic body with its collider off, so it never stops a bullet; the death lets it fall.
+    private static Rigidbody BuildDroppableRifle(Transform muzzle)
+    {
+        var rifle = muzzle.Parent!.GameObject;
+        var body = rifle.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.UseGravity = true;
+        });
+        rifle.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(0.08f, 0.14f, 0.9f);
+            c.Center = new Vector3(0f, 0.04f, 0.2f);
+            c.Enabled = false;
+        });
+        return body;
     }
 
     private static SimpleGun BuildGun(GameObject controls, Transform muzzle)

@@ -4,14 +4,20 @@ using Corvel.Scripts.HealthSystem;
 using Corvel.Scripts.InputHelpers;
 using Corvel.Scripts.UI;
 using Crosshair;
+using Corvel.Scripts.ReferenceValue;
+using Content.Shared;
 using Platform.Core;
+using Platform.Scenes;
 using Platform.UI;
+using System_Talent.UI;
 
 namespace Content.Hud;
 
 /// <summary>
 /// The level's screen overlay: the crosshair in the middle of the screen, moved a little by the drag and pulsing with
-/// each volley, and the health bars that float over targets. Nothing on it takes the pointer.
+/// each volley, the health bars that float over targets, the player's own health bar and money at the top, the
+/// hit-direction indicators at the screen's edges, and the level-failed message whose retry button is the only thing
+/// on it that takes the pointer.
 /// </summary>
 public sealed class GameHud
 {
@@ -24,6 +30,22 @@ public sealed class GameHud
     public const string HEALTH_BAR_NAME = "Health Bar";
     public const string HEALTH_FILL_NAME = "Health Fill";
     public const string HEALTH_TEXT_NAME = "Health Text";
+    public const string PLAYER_BAR_NAME = "Player Health Bar";
+    public const string MONEY_NAME = "Money Text";
+    public const string LEFT_INDICATOR_NAME = "Left Hit Indicator";
+    public const string RIGHT_INDICATOR_NAME = "Right Hit Indicator";
+    public const string FAIL_PANEL_NAME = "Level Failed";
+    public const string FAIL_TEXT_NAME = "Level Failed Text";
+    public const string RETRY_NAME = "Retry";
+    public const string FAIL_TEXT = "Level failed";
+    public const string RETRY_TEXT = "Retry";
+
+    public const float MONEY_TEXT_SIZE = 110f;
+    public const float INDICATOR_WIDTH = 110f;
+    public const float PLAYER_BAR_WIDTH = 560f;
+    public const float PLAYER_BAR_TOP = 260f;
+    public const float RETRY_WIDTH = 520f;
+    public const float RETRY_HEIGHT = 170f;
 
     /// <summary>
     /// The square the crosshair may wander in, layout units. The bullets fly to the middle of the screen, so the
@@ -39,8 +61,13 @@ public sealed class GameHud
     public const float BAR_HEIGHT = 34f;
     public const float BAR_TEXT_SIZE = 44f;
 
-    private GameHud(UIDocument document, Block bars, CrosshairSwerve crosshair, CrosshairFxController crosshairFx)
+    private GameHud(UIDocument document, Block bars, CrosshairSwerve crosshair, CrosshairFxController crosshairFx, MoneyText money,
+        HitIndicatorController hitIndicator, Block failPanel, Block retry)
     {
+        Money = money;
+        HitIndicator = hitIndicator;
+        FailPanel = failPanel;
+        Retry = retry;
         Document = document;
         Bars = bars;
         Crosshair = crosshair;
@@ -54,6 +81,17 @@ public sealed class GameHud
 
     public CrosshairSwerve Crosshair { get; }
     public CrosshairFxController CrosshairFx { get; }
+
+    /// <summary>The balance at the top of the screen, counting up after each change.</summary>
+    public MoneyText Money { get; }
+
+    public HitIndicatorController HitIndicator { get; }
+
+    /// <summary>The level-failed message with its retry button; hidden until <see cref="ShowLevelFailed"/>.</summary>
+    public Block FailPanel { get; }
+
+    /// <summary>The button that loads the game scene again.</summary>
+    public Block Retry { get; }
 
     /// <summary>Builds the overlay; the crosshair follows <paramref name="swerve"/>.</summary>
     public static GameHud Build(SwerveInput swerve)
@@ -100,8 +138,14 @@ public sealed class GameHud
             f.DefaultCrosshair = normal;
             f.HitCrosshair = hit;
         });
-        return new GameHud(document, bars, swerveCrosshair, fx);
+        var money = BuildMoney(go, root);
+        var hitIndicator = BuildHitIndicators(go, root);
+        var (failPanel, retry) = BuildFailPanel(root);
+        return new GameHud(document, bars, swerveCrosshair, fx, money, hitIndicator, failPanel, retry);
     }
+
+    /// <summary>Shows the level-failed message and its retry button.</summary>
+    public void ShowLevelFailed() => FailPanel.Visible = true;
 
     /// <summary>
     /// A bar with the health's number over it, floating <paramref name="worldOffset"/> above <paramref name="anchor"/>.
@@ -117,6 +161,38 @@ public sealed class GameHud
             Visible = false,
         };
         Bars.Add(holder);
+        var go = new GameObject(HEALTH_BAR_NAME, owner.Transform);
+        var bar = FillBar(holder, health, go);
+        go.AddComponent<WorldAnchoredBlock>(w =>
+        {
+            w.Target = anchor;
+            w.WorldOffset = worldOffset;
+            w.Document = Document;
+            w.Block = holder;
+        });
+        return bar;
+    }
+
+    /// <summary>
+    /// The player's bar with his health's number over it, fixed at the top of the screen under the money. Its
+    /// components sit on a new child of <paramref name="owner"/>, so the bar goes away with the owner.
+    /// </summary>
+    public HealthBar AddScreenHealthBar(HealthCore health, GameObject owner)
+    {
+        var holder = new Block(PLAYER_BAR_NAME)
+        {
+            Anchor = Anchor.Top,
+            Y = PLAYER_BAR_TOP,
+            Width = PLAYER_BAR_WIDTH,
+            Height = BAR_HEIGHT + BAR_TEXT_SIZE + 6f,
+            PickingMode = PickingMode.Ignore,
+        };
+        Bars.Add(holder);
+        return FillBar(holder, health, new GameObject(PLAYER_BAR_NAME, owner.Transform));
+    }
+
+    private static HealthBar FillBar(Block holder, HealthCore health, GameObject go)
+    {
         var text = new TextBlock(string.Empty, HEALTH_TEXT_NAME)
         {
             Anchor = Anchor.StretchTop,
@@ -146,17 +222,9 @@ public sealed class GameHud
         back.Add(healFill);
         back.Add(healthFill);
 
-        var go = new GameObject(HEALTH_BAR_NAME, owner.Transform);
         var damageBar = go.AddComponent<CorvelProgressBar>(b => { b.Fill = damageFill; b.Background = back; });
         var healBar = go.AddComponent<CorvelProgressBar>(b => { b.Fill = healFill; b.Background = back; });
         var healthBar = go.AddComponent<CorvelProgressBar>(b => { b.Fill = healthFill; b.Background = back; });
-        go.AddComponent<WorldAnchoredBlock>(w =>
-        {
-            w.Target = anchor;
-            w.WorldOffset = worldOffset;
-            w.Document = Document;
-            w.Block = holder;
-        });
         return go.AddComponent<HealthBar>(h =>
         {
             h.HealthController = health;
@@ -165,6 +233,99 @@ public sealed class GameHud
             h.DamageDelayedBar = damageBar;
             h.HealDelayedBar = healBar;
         });
+    }
+
+    private static MoneyText BuildMoney(GameObject go, Block root)
+    {
+        var text = new TextBlock(string.Empty, MONEY_NAME)
+        {
+            Anchor = Anchor.StretchTop,
+            Y = 110f,
+            Height = MONEY_TEXT_SIZE + 20f,
+            FontSize = MONEY_TEXT_SIZE,
+            HorizontalTextAlign = HorizontalTextAlign.Center,
+            TextColor = Palette.Yellow,
+            OutlineWidth = 5f,
+            OutlineColor = Palette.Night,
+            PickingMode = PickingMode.Ignore,
+        };
+        root.Add(text);
+        return go.AddComponent<MoneyText>(m => m.Text = text);
+    }
+
+    // Red bands down the screen's edges, lit by a hit from out of view; published for the player's health.
+    private static HitIndicatorController BuildHitIndicators(GameObject go, Block root)
+    {
+        var left = Indicator(LEFT_INDICATOR_NAME, Anchor.StretchLeft);
+        var right = Indicator(RIGHT_INDICATOR_NAME, Anchor.StretchRight);
+        root.Add(left);
+        root.Add(right);
+        var controller = go.AddComponent<HitIndicatorController>(h =>
+        {
+            h.LeftIndicator = left;
+            h.RightIndicator = right;
+            h.PlayerTransform = SharedValues.PlayerTransform;
+        });
+        go.AddComponent<ValueSetter>(v =>
+        {
+            v.Reference = SharedValues.HitIndicator;
+            v.HitIndicatorControllerValue = controller;
+        });
+        return controller;
+    }
+
+    private static ImageBlock Indicator(string name, Anchor side) => new(name)
+    {
+        Anchor = side,
+        Width = INDICATOR_WIDTH,
+        Color = Palette.Red.WithAlpha(0.7f),
+        PickingMode = PickingMode.Ignore,
+    };
+
+    private static (Block Panel, Block Retry) BuildFailPanel(Block root)
+    {
+        var panel = new Block(FAIL_PANEL_NAME)
+        {
+            Anchor = Anchor.Stretch,
+            Color = Palette.Night.WithAlpha(0.55f),
+            PickingMode = PickingMode.Ignore,
+            Visible = false,
+        };
+        root.Add(panel);
+        panel.Add(new TextBlock(FAIL_TEXT, FAIL_TEXT_NAME)
+        {
+            Anchor = Anchor.StretchMiddle,
+            Y = -260f,
+            Height = 200f,
+            FontSize = 170f,
+            HorizontalTextAlign = HorizontalTextAlign.Center,
+            TextColor = Palette.Text,
+            OutlineWidth = 6f,
+            OutlineColor = Palette.Night,
+            PickingMode = PickingMode.Ignore,
+        });
+        var retry = new Block(RETRY_NAME)
+        {
+            Anchor = Anchor.Center,
+            Y = 120f,
+            Width = RETRY_WIDTH,
+            Height = RETRY_HEIGHT,
+            Color = Palette.Orange,
+            CornerRadius = 40f,
+            Clickable = new Clickable(() => SceneManager.LoadScene(GameScenes.GAME)),
+        };
+        retry.Add(new TextBlock(RETRY_TEXT, "Retry Text")
+        {
+            Anchor = Anchor.Stretch,
+            FontSize = 100f,
+            HorizontalTextAlign = HorizontalTextAlign.Center,
+            TextColor = Palette.Text,
+            OutlineWidth = 4f,
+            OutlineColor = Palette.Night,
+            PickingMode = PickingMode.Ignore,
+        });
+        panel.Add(retry);
+        return (panel, retry);
     }
 
     private static Block Square(string name, float size) => new(name)

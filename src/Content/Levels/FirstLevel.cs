@@ -1,9 +1,12 @@
 using System.Numerics;
+using Corvel.Scripts.Collectibles;
 using Corvel.Scripts.HealthSystem;
+using Corvel.Scripts.Obstacles;
 using PathSystem;
 using Platform.Core;
 using Platform.Rendering;
 using Utilities;
+using WeaponSystem.WeaponControllers;
 using Path = PathSystem.Path;
 
 namespace Content.Levels;
@@ -52,6 +55,57 @@ public static class FirstLevel
     };
 
     private const float DECK_HEIGHT = 1.2f;
+
+    public const string PICKUPS_NAME = "Pickups";
+    public const string COIN_NAME = "Coin";
+
+    /// <summary>How high over the road a coin's centre floats.</summary>
+    public const float COIN_HEIGHT = 0.9f;
+
+    /// <summary>The coins, each on the road: (leg, share of the way along it from the leg's first node).</summary>
+    public static readonly (int Leg, float Along)[] Coins =
+    {
+        (0, 0.35f), (0, 0.75f), (3, 0.3f), (3, 0.65f), (6, 0.3f), (6, 0.6f),
+    };
+
+    /// <summary>The barrier stands halfway along this leg, across it.</summary>
+    public const int BARRIER_LEG = 5;
+
+    /// <summary>The turret's foot, left of the first leg, a few steps ahead of the start: in range of the first two legs only.</summary>
+    public static readonly Vector3 TurretPosition = new(-5f, 0f, 4f);
+
+    /// <summary>The centre of coin <paramref name="index"/> of <see cref="Coins"/>.</summary>
+    public static Vector3 CoinPosition(int index)
+    {
+        var (leg, along) = Coins[index];
+        return Vector3.Lerp(Nodes[leg].Position, Nodes[leg + 1].Position, along) + new Vector3(0f, COIN_HEIGHT, 0f);
+    }
+
+    /// <summary>Where the barrier stands, and its yaw across the road.</summary>
+    public static (Vector3 Position, float Yaw) BarrierPlace()
+    {
+        var from = Nodes[BARRIER_LEG].Position;
+        var to = Nodes[BARRIER_LEG + 1].Position;
+        var along = to - from;
+        return ((from + to) * 0.5f, MathF.Atan2(along.X, along.Z) * 180f / MathF.PI);
+    }
+
+    /// <summary>The object name of coin <paramref name="index"/> (from 0).</summary>
+    public static string CoinName(int index) => COIN_NAME + " " + (index + 1);
+
+    /// <summary>Builds the coins of <see cref="Coins"/> and the barrier under one root; returns the coins in that order and the barrier.</summary>
+    public static (List<BasicCollectible> Coins, BasicObstacle Barrier) BuildPickups()
+    {
+        var root = new GameObject(PICKUPS_NAME).Transform;
+        var coins = new List<BasicCollectible>(Coins.Length);
+        for (int i = 0; i < Coins.Length; i++) coins.Add(Levels.Coin.Build(CoinName(i), CoinPosition(i), root));
+        var (position, yaw) = BarrierPlace();
+        return (coins, RoadBarrier.Build(position, yaw, root));
+    }
+
+    /// <summary>Builds the turret at <see cref="TurretPosition"/> aiming at <paramref name="target"/>; its timer is not started.</summary>
+    public static (ProjectileSpawner Spawner, LoopTimerCore Timer) BuildTurret(Transform target) =>
+        Turret.Build(TurretPosition, target, new GameObject("Hazards").Transform);
 
     /// <summary>Builds the level under one root and returns its path (on the object that carries the <see cref="LevelPath"/>).</summary>
     public static Path Build()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Content.Characters;
 using Content.Data;
@@ -9,6 +8,8 @@ using Content.Wiring;
 using Corvel.Scripts.Audio;
 using Corvel.Scripts.HealthSystem;
 using Corvel.Scripts.Manager;
+using Corvel.Scripts.Obstacles;
+using Corvel.Scripts.ScriptableEvent;
 using Managers;
 using PathSystem;
 using Platform.Analytics;
@@ -17,6 +18,7 @@ using Platform.Core;
 using Platform.Pooling;
 using Platform.Rendering;
 using Utilities;
+using WeaponSystem.HitBehaviours;
 
 namespace Content.Scenes;
 
@@ -24,6 +26,8 @@ namespace Content.Scenes;
 /// The game scene: the first level's ground and path with its training dummies, the player's soldier on it with his
 /// rifle, the camera rig behind him, the crosshair and the dummies' health bars, and the managers. The first touch
 /// sets him walking; holding fires at the middle of the screen, dragging aims; the end of the path shows a message.
+/// Coins along the road raise the money at the top of the screen, a barrier on the road and a turret beside it hurt
+/// him, and when his health runs out he falls and the level-failed message offers a retry.
 /// </summary>
 public static class GameScene
 {
@@ -38,6 +42,18 @@ public static class GameScene
     public const string COMPLETE_NAME = "Path Complete";
     public const string HINT_TEXT = "Click to start";
     public const string COMPLETE_TEXT = "Path complete!";
+    public const string WIRING_NAME = "Level Wiring";
+    public const string POST_PROCESSING_NAME = "Post Processing";
+
+    /// <summary>The vignette at rest: a soft dark edge that a hit turns red for a moment.</summary>
+    public const float VIGNETTE_INTENSITY = 0.35f;
+
+    public const float VIGNETTE_SMOOTHNESS = 0.45f;
+
+    /// <summary>The soldier's flash at a hit: one pulse of the overlay, seconds each way, and its strength.</summary>
+    public const float HIT_FLASH_DURATION = 0.08f;
+
+    public const float HIT_FLASH_ALPHA = 0.8f;
 
     /// <summary>Where the rig sits relative to the soldier, in his facing: above and behind his right shoulder.</summary>
     public static readonly Vector3 CameraOffset = new(0.8f, 3.2f, -5.5f);
@@ -50,6 +66,7 @@ public static class GameScene
 
     public static void Build()
     {
+        GameEvents.NewLevel();
         Engine.Current.RenderSettings = new RenderSettings
         {
             DrawSky = true,
@@ -68,16 +85,90 @@ public static class GameScene
         FirstLevel.Build();
         var dummies = FirstLevel.BuildDummies();
         var player = PlayerRig.Build(FirstLevel.Nodes[0].Position);
+        var (_, barrier) = FirstLevel.BuildPickups();
+        var turret = FirstLevel.BuildTurret(player.Follower.Transform);
         BuildCamera(player);
+        BuildPostProcessing();
         var hud = GameHud.Build(player.Swerve);
         WireCombat(player, hud, dummies);
+        var wiring = new GameObject(WIRING_NAME);
+        WireHazards(wiring, player, hud, barrier, turret.Timer);
         BuildLabels(player.Follower);
     }
+
+    private static void BuildPostProcessing()
+    {
+        var volume = new GameObject(POST_PROCESSING_NAME).AddComponent<PostProcessVolume>();
+        volume.Vignette.Enabled = true;
+        volume.Vignette.Intensity = VIGNETTE_INTENSITY;
+        volume.Vignette.Smoothness = VIGNETTE_SMOOTHNESS;
+        volume.Vignette.Color = Player.PlayerTakeHitFx.RestColor;
+    }
+
+    // The coins pay, the barrier hurts, the turret fires while the soldier walks, every hit on him flashes, pulses and
+    // sounds, and his death stops the level and offers the retry.
+    private static void WireHazards(GameObject wiring, PlayerRig player, GameHud hud, BasicObstacle barrier, LoopTimerCore turretTimer)
+    {
+        hud.AddScreenHealthBar(player.Health, hud.Document.GameObject);
+        var coinAudio = wiring.AddComponent<AudioPlayer>(a =>
+        {
+            a.Clips = [Sounds.Coin];
+            a.Volume = 0.8f;
+            a.IncreasingPitch = true;
+            a.MaxPitch = 1.5f;
+            a.PitchIncreasePerPlay = 0.05f;
+        });
+        var hitAudio = wiring.AddComponent<AudioPlayer>(a =>
+        {
+            a.Clips = [Sounds.PlayerHit];
+            a.Volume = 0.9f;
+            a.RandomizePitch = true;
+            a.PitchMinMax = new Vector2(0.9f, 1.1f);
+        });
+
+        var coins = Listen(wiring, GameEvents.CoinCollected);
+        coins.Response.Bind(wiring, () => BalanceManager.AddToBalance(Coin.VALUE));
+        coins.Response.Bind(coinAudio, coinAudio.Play);
+
+        var health = player.Health;
+        var obstacle = Listen(wiring, GameEvents.ObstacleHit);
+        obstacle.Response.Bind(health, () =>
+        {
+            var body = health.Transform;
+            var at = body.Position + new Vector3(0f, 1f, 0f);
+            health.OnTakeDamage(new HitSource(RoadBarrier.DAMAGE, barrier.Transform, at, body.Forward, 0f));
+        });
+
+        var hit = Listen(wiring, GameEvents.OnPlayerHit);
+        var bodyFx = player.BodyFx;
+        hit.Response.Bind(bodyFx, () => bodyFx.ChangeColor(Palette.Red, 1, HIT_FLASH_DURATION, HIT_FLASH_ALPHA, true));
+        hit.Response.Bind(player.TakeHitFx, player.TakeHitFx.PlayTakeHitFx);
+        hit.Response.Bind(hitAudio, hitAudio.Play);
+
+        var fail = Listen(wiring, GameEvents.LevelFail);
+        fail.Response.Bind(wiring, player.StopForFail);
+        fail.Response.Bind(turretTimer, turretTimer.ForceStopProcessing);
+        fail.Response.Bind(hud.Document, hud.ShowLevelFailed);
+
+        // The turret opens fire when the walk begins and stops at the finish, so waiting at the start or the flag is safe.
+        player.Follower.PathBeginEvent.Bind(turretTimer, turretTimer.StartProcessing);
+        player.Follower.PathCompleteEvent.Bind(turretTimer, turretTimer.ForceStopProcessing);
+    }
+
+    private static GameEventListener Listen(GameObject wiring, GameEvent gameEvent) =>
+        wiring.AddComponent<GameEventListener>(l => l.Event = gameEvent);
 
     private static void WireCombat(PlayerRig player, GameHud hud, List<BasicHealth> dummies)
     {
         FillPools();
         player.Gun.OnFire.Bind(hud.CrosshairFx, hud.CrosshairFx.PlayShootFx);
+        var targetHitAudio = hud.Document.GameObject.AddComponent<AudioPlayer>(a =>
+        {
+            a.Clips = [Sounds.Hit];
+            a.Volume = 0.6f;
+            a.RandomizePitch = true;
+            a.PitchMinMax = new Vector2(0.92f, 1.08f);
+        });
         for (int i = 0; i < dummies.Count; i++)
         {
             var dummy = dummies[i];
@@ -86,6 +177,7 @@ public static class GameScene
             dummy.OnDamageTaken += _ =>
             {
                 if (EngineObject.IsAlive(fx)) fx.PlayHitFx();
+                if (EngineObject.IsAlive(targetHitAudio)) targetHitAudio.Play();
             };
         }
         // The aim, the drag and the hold listen from the start: the first press both starts the walk and fires.
@@ -115,21 +207,8 @@ public static class GameScene
         // Lives on across scene loads; a copy in a later scene gives way to the first.
         new GameObject("Audio Manager").AddComponent<AudioManager>();
 
-        // The money balance loads the saved amount when it is created; until the money widgets exist a plain
-        // label shows it, refreshed on every change.
-        var balance = new GameObject(BALANCE_NAME);
-        balance.AddComponent<BalanceManager>();
-        var balanceLabel = balance.AddComponent<ScreenLabel>(label =>
-        {
-            label.ViewportPosition = new Vector2(0.5f, 0.95f);
-            label.Size = 110f;
-            label.Color = Palette.Night;
-        });
-        ShowBalance(balanceLabel);
-        BalanceManager.BalanceChanged refresh = _ => ShowBalance(balanceLabel);
-        BalanceManager.OnBalanceChange += refresh;
-        // The change event is class-wide: leave it with the scene.
-        balance.AddComponent<UnsubscribeOnDestroy>(u => u.Cleanup = () => BalanceManager.OnBalanceChange -= refresh);
+        // The money balance loads the saved amount when it is created; the HUD's money text shows it.
+        new GameObject(BALANCE_NAME).AddComponent<BalanceManager>();
     }
 
     // The rig looks at the aim target ahead of the soldier, so the middle of the screen, where the aim ray goes, is
@@ -191,11 +270,5 @@ public static class GameScene
         // Stand-in for the level manager's reports: the walk is the level.
         follower.PathBeginEvent.Bind(follower, () => Services.Analytics.LevelStarted(SharedValues.CurrentLevel.Value));
         follower.PathCompleteEvent.Bind(follower, () => Services.Analytics.LevelCompleted(SharedValues.CurrentLevel.Value));
-    }
-
-    private static void ShowBalance(ScreenLabel label)
-    {
-        if (EngineObject.IsAlive(label))
-            label.Text = "$ " + BalanceManager.CurrentBalance.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -10,7 +10,11 @@ public static class Layers
     public const int PLAYER = 8;
     public const int TARGET = 9;
 
+    /// <summary>Coins and obstacles: touched by the player's body, ignored by the aim ray.</summary>
+    public const int PICKUP = 10;
+
     public const int DEFAULT_MASK = 1 << DEFAULT;
     public const int PLAYER_MASK = 1 << PLAYER;
     public const int TARGET_MASK = 1 << TARGET;
+    public const int PICKUP_MASK = 1 << PICKUP;
 }

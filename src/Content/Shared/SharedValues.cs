@@ -1,4 +1,5 @@
 using Corvel.Scripts.ReferenceValue;
+using CustomRefValue;
 
 namespace Content.Shared;
 
@@ -22,4 +23,10 @@ public static class SharedValues
 
     /// <summary>Projectiles the player has fired (the level-end accuracy counts against it).</summary>
     public static IntRef FireCount { get; } = new() { Name = "FireCount" };
+
+    /// <summary>The player character's root, published by the player for the HUD's hit indicators.</summary>
+    public static TransformRef PlayerTransform { get; } = new() { Name = "PlayerTransform" };
+
+    /// <summary>The HUD's hit-direction indicators, published by the HUD for the player's health.</summary>
+    public static HitIndicatorControllerRef HitIndicator { get; } = new() { Name = "HitIndicatorController" };
 }

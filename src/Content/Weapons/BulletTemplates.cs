@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Data;
 using Content.Shared;
+using Content.Wiring;
 using Platform.Core;
 using Platform.Rendering;
 using Projectiles;
@@ -14,6 +15,7 @@ namespace Content.Weapons;
 public static class BulletTemplates
 {
     public const string RIFLE_BULLET_NAME = "Rifle Bullet";
+    public const string ENEMY_BULLET_NAME = "Enemy Rifle Bullet";
 
     /// <summary>Game seconds a point of the streak lives: a few metres behind a bullet at full speed.</summary>
     public const float TRAIL_SECONDS = 0.08f;
@@ -58,6 +60,47 @@ public static class BulletTemplates
         return go;
     });
 
+    /// <summary>The enemies' rifle bullet flying on <paramref name="data"/>: a red streak that damages what it hits, no critical hits.</summary>
+    public static Template EnemyRifle(ProjectileDataSo data, HitParticleDataHolder particles) => new(ENEMY_BULLET_NAME, () =>
+    {
+        var go = new GameObject(ENEMY_BULLET_NAME);
+        var mover = go.AddComponent<DirectionalMove>(m => m.Data = data);
+        var hit = go.AddComponent<BasicHitBehaviour>(h =>
+        {
+            h.Data = data;
+            h.ParticleDataHolder = particles;
+        });
+        go.AddComponent<ShotFromNearestShooter>(s => s.Hit = hit);
+        go.AddComponent<ProjectileHitController>(c =>
+        {
+            c.MoveBehaviour = mover;
+            c.HitBehaviour = hit;
+            c.Data = data;
+        });
+        go.AddComponent<TrailRenderer>(t =>
+        {
+            t.Time = TRAIL_SECONDS;
+            t.MinVertexDistance = 0.2f;
+            t.StartWidth = 0.1f;
+            t.EndWidth = 0.02f;
+            t.StartColor = Palette.Red;
+            t.EndColor = Palette.Orange.WithAlpha(0f);
+            t.MaxPoints = 16;
+        });
+        go.AddComponent<TrailClearer>();
+
+        var slug = new GameObject("Slug", go.Transform);
+        slug.Transform.LocalScale = new Vector3(0.07f, 0.07f, 0.34f);
+        slug.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Box;
+            r.Material = EnemyTracerMaterial;
+        });
+        return go;
+    });
+
     // Unlit, so the slug stays as bright as its streak whichever way it flies from the sun.
     private static Material TracerMaterial => field ??= new Material(Palette.Tracer, "Tracer") { Lit = false };
+
+    private static Material EnemyTracerMaterial => field ??= new Material(Palette.Red, "Enemy Tracer") { Lit = false };
 }

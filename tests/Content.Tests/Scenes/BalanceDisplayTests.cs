@@ -1,5 +1,7 @@
+using Content.Hud;
 using Content.Scenes;
 using Corvel.Scripts.Manager;
+using Corvel.Scripts.UI;
 using Platform.Hosting;
 using Platform.Saving;
 
@@ -16,6 +18,8 @@ public sealed class BalanceDisplayTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
+    private static MoneyText Money() => SceneFixture.Find(GameHud.NAME).GetComponent<MoneyText>()!;
+
     private HeadlessHost Open() =>
         new(GameScenes.Create(), GameScenes.GAME, seed: 1, step: SceneFixture.STEP, saves: new SaveStore(SavePath), width: 480, height: 1040);
 
@@ -28,11 +32,13 @@ public sealed class BalanceDisplayTests : IDisposable
 
         var host = Open();
         host.Run();
-        var label = SceneFixture.Labels().Single(l => l.GameObject.Name == GameScene.BALANCE_NAME);
-        Assert.Equal("$ 1234", label.Text);
+        Assert.True(SceneFixture.Find(GameScene.BALANCE_NAME).GetComponent<BalanceManager>() is not null);
+        var money = Money();
+        Assert.Equal("1234", money.Text!.Text);
 
         BalanceManager.AddToBalance(66);
-        Assert.Equal("$ 1300", label.Text);
+        Assert.Equal("1300", money.Text.Text);
+        Assert.DoesNotContain(SceneFixture.Labels(), l => l.GameObject.Name == GameScene.BALANCE_NAME);
     }
 
     [Fact]
@@ -47,6 +53,6 @@ public sealed class BalanceDisplayTests : IDisposable
         var second = Open();
         second.Run();
         Assert.Equal(250, BalanceManager.CurrentBalance);
-        Assert.Contains(SceneFixture.Labels(), l => l.Text == "$ 250");
+        Assert.Equal("250", Money().Text!.Text);
     }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Content.Data;
+using Content.Wiring;
+using Corvel.Scripts.Audio;
+using Platform.Core;
+using Platform.Rendering;
+using Utilities;
+using WeaponSystem.WeaponControllers;
+
+namespace Content.Levels;
+
+/// <summary>
+/// A stationary gun post beside the road: its head follows the soldier and, while its timer loops, fires one enemy
+/// rifle bullet at him each period. The timer is started and stopped by the scene's wiring.
+/// </summary>
+public static class Turret
+{
+    public const string NAME = "Turret";
+    public const string HEAD_NAME = "Turret Head";
+    public const string MUZZLE_NAME = "Turret Muzzle";
+
+    /// <summary>Height of the head's pivot above the post's foot, metres.</summary>
+    public const float HEAD_HEIGHT = 1.3f;
+
+    /// <summary>Where on the soldier the head aims: his chest above his feet.</summary>
+    public static readonly Vector3 AimOffset = new(0f, 1.2f, 0f);
+
+    /// <summary>Builds the post on <paramref name="position"/> aiming at <paramref name="target"/>; returns its spawner and its fire timer (not started).</summary>
+    public static (ProjectileSpawner Spawner, LoopTimerCore Timer) Build(Vector3 position, Transform target, Transform parent)
+    {
+        var root = new GameObject(NAME, parent);
+        root.Transform.Position = position;
+        Props.Shape("Turret Post", PrimitiveShape.Cylinder, Palette.Stone, position + new Vector3(0f, 0.55f, 0f), new Vector3(0.6f, 0.55f, 0.6f), root.Transform);
+        Props.Box("Turret Sandbags", Palette.Burlap, position + new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.6f), root.Transform);
+
+        var head = new GameObject(HEAD_NAME, root.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, HEAD_HEIGHT, 0f);
+        head.AddComponent<EnemyShooter>();
+        head.AddComponent<AimAtTarget>(a =>
+        {
+            a.Target = target;
+            a.Offset = AimOffset;
+        });
+        // The head carries no collider: the bullets start inside it.
+        Part("Turret Body", Palette.Gunmetal, new Vector3(0f, 0f, 0f), new Vector3(0.6f, 0.4f, 0.7f), head.Transform);
+        Part("Turret Barrel", Palette.Gunmetal, new Vector3(0f, 0.05f, 0.65f), new Vector3(0.12f, 0.12f, 0.8f), head.Transform);
+        var muzzle = new GameObject(MUZZLE_NAME, head.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.05f, 1.1f);
+        var spawner = muzzle.AddComponent<ProjectileSpawner>(s => s.Data = EnemyWeaponData.TurretRifle);
+
+        var timer = root.AddComponent<LoopTimerCore>(t => t.ProcessDuration = EnemyWeaponData.TURRET_INTERVAL);
+        var audio = root.AddComponent<AudioPlayer>(a =>
+        {
+            a.Clips = [Sounds.EnemyGunshot];
+            a.Volume = 0.7f;
+            a.RandomizePitch = true;
+            a.PitchMinMax = new Vector2(0.95f, 1.05f);
+        });
+        timer.OnProcessEndAction.Bind(spawner, spawner.SpawnProjectile);
+        timer.OnProcessEndAction.Bind(audio, audio.Play);
+        return (spawner, timer);
+    }
+
+    private static void Part(string name, Color color, Vector3 localPosition, Vector3 size, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Box;
+            r.Material = Props.MaterialOf(color);
+        });
+    }
+}
