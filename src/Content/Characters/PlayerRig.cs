@@ -197,7 +197,7 @@ public sealed class PlayerRig
         var aimRay = controls.AddComponent<EnemyDetector>(d =>
         {
             d.CrosshairHitPoint = SharedValues.CrosshairHitPoint;
-            d.NotHittableLayer = Layers.PLAYER_MASK | Layers.PICKUP_MASK;
+            d.NotHittableLayer = Layers.PLAYER_MASK | Layers.PICKUP_MASK | Layers.ENEMY_MASK;
         });
         var gun = BuildGun(controls, muzzle);
         var hold = controls.AddComponent<HoldInput>();

@@ -24,6 +24,12 @@ public static class EnemyWeaponData
     /// <summary>Seconds between the turret's shots.</summary>
     public const float TURRET_INTERVAL = 0.8f;
 
+    /// <summary>Seconds between a rifle enemy's shots.</summary>
+    public const float ENEMY_RIFLE_INTERVAL = 1.2f;
+
+    /// <summary>Enemy bullets waiting in the pool when a level opens: a turret and two riflemen each have at most one in the air (fire rate × 0.5 s + 1 each).</summary>
+    public const int BULLETS_PREFILLED = 6;
+
     /// <summary>Dust on level geometry and sparks on the player.</summary>
     public static HitParticleDataHolder HitParticles => field ??= new HitParticleDataHolder
     {
@@ -62,6 +68,16 @@ public static class EnemyWeaponData
         FireRate = 60f / TURRET_INTERVAL,
         ProjectileCount = 1,
         Spread = new Vector2(0f, 1f),
+        Projectile = RifleBullet,
+    };
+
+    /// <summary>The rifle enemies' rifle: one bullet a shot, a little wider than the turret's, so a walker is hit about every other shot.</summary>
+    public static WeaponDataSo EnemyRifle => field ??= new WeaponDataSo
+    {
+        Name = "Enemy Rifle",
+        FireRate = 60f / ENEMY_RIFLE_INTERVAL,
+        ProjectileCount = 1,
+        Spread = new Vector2(0f, 2f),
         Projectile = RifleBullet,
     };
 }

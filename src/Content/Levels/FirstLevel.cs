@@ -1,8 +1,12 @@
 using System.Numerics;
+using Content.Enemies;
+using Content.Shared;
 using Corvel.Scripts.Collectibles;
 using Corvel.Scripts.HealthSystem;
 using Corvel.Scripts.Obstacles;
+using Enemy.Spawner;
 using PathSystem;
+using PathSystem.NodeModules;
 using Platform.Core;
 using Platform.Rendering;
 using Utilities;
@@ -14,7 +18,7 @@ namespace Content.Levels;
 /// <summary>
 /// The first level's ground, props and path: a road from the start past two crates, a sprint to a sneak up a ramp,
 /// a dash across a raised deck, down a second ramp and on to the finish flag. Training dummies stand beside the road
-/// for the player to shoot at.
+/// for the player to shoot at, and two nodes hold enemy waves (see <see cref="Waves"/>).
 /// </summary>
 public static class FirstLevel
 {
@@ -37,6 +41,39 @@ public static class FirstLevel
         (new Vector3(0f, 0f, 56f), MovementActions.Sprint),
         (new Vector3(-6f, 0f, 66f), MovementActions.Walk),
         (new Vector3(-6f, 0f, 76f), MovementActions.Stop),
+    };
+
+    public const string WAVE_NAME = "Wave";
+    public const string SPAWN_POINT_NAME = "Spawn Point";
+    public const string ENEMY_PATHS_NAME = "Enemy Paths";
+
+    /// <summary>
+    /// One spawn point's share of a wave: which enemy, how many, seconds before the first and between two, each
+    /// one's health, and the path they walk (its last node within the enemy's notice of the node the soldier waits on).
+    /// </summary>
+    public sealed record WaveSpawn(Template Enemy, int Count, float Delay, float Interval, float Health, Vector3[] Path);
+
+    /// <summary>
+    /// The waves: the node the soldier waits on until every enemy of it is dead, and its spawn points. The first waits
+    /// at the foot of the ramp, out of the turret's reach, with two brawlers coming down from the deck and a rifleman
+    /// on it; the second on the last stretch before the flag, with two brawlers from the right and a rifleman to the left.
+    /// </summary>
+    public static readonly (int Node, WaveSpawn[] Spawns)[] Waves =
+    {
+        (2, new WaveSpawn[]
+        {
+            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 100f,
+                [new(6f, DECK_HEIGHT, 40f), new(8f, DECK_HEIGHT, 31.5f), new(8f, 0.15f, 25.5f), new(8f, 0f, 25f)]),
+            new(EnemyTemplates.Rifle, 1, 1.5f, 1f, 120f,
+                [new(3f, DECK_HEIGHT, 42f), new(5f, DECK_HEIGHT, 32.5f)]),
+        }),
+        (6, new WaveSpawn[]
+        {
+            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 100f,
+                [new(4f, 0f, 82f), new(-1f, 0f, 75f), new(-4.5f, 0f, 71.5f)]),
+            new(EnemyTemplates.Rifle, 1, 2f, 1f, 120f,
+                [new(-11f, 0f, 84f), new(-9f, 0f, 76f)]),
+        }),
     };
 
     public const string TARGETS_NAME = "Targets";
@@ -183,6 +220,7 @@ public static class FirstLevel
         pathObject.AddComponent<LevelPath>(l => l.Map = Maps.Industrial01);
         var path = pathObject.AddComponent<Path>();
         var nodes = new Node[Nodes.Length];
+        var enemyPaths = new GameObject(ENEMY_PATHS_NAME, root).Transform;
         for (int i = 0; i < Nodes.Length; i++)
         {
             var nodeObject = new GameObject("Node " + i, pathObject.Transform);
@@ -191,8 +229,66 @@ public static class FirstLevel
             var ahead = i + 1 < Nodes.Length ? Nodes[i + 1].Position - Nodes[i].Position : Nodes[i].Position - Nodes[i - 1].Position;
             ahead.Y = 0f;
             nodeObject.Transform.Rotation = Rotations.LookRotation(ahead);
+            // The wave goes on before the node: the node gathers its modules when it is made, the wave its spawn points.
+            BuildWave(nodeObject, i, enemyPaths);
             var pace = Nodes[i].Pace;
             nodes[i] = nodeObject.AddComponent<Node>(n => n.SpeedAction = pace);
+        }
+        path.SetPathNodes(nodes);
+        return path;
+    }
+
+    /// <summary>The index into <see cref="Waves"/> of the wave on node <paramref name="node"/>, or -1.</summary>
+    public static int WaveAt(int node)
+    {
+        for (int i = 0; i < Waves.Length; i++)
+            if (Waves[i].Node == node) return i;
+        return -1;
+    }
+
+    /// <summary>The number of enemies wave <paramref name="wave"/> releases.</summary>
+    public static int WaveEnemyCount(int wave)
+    {
+        int count = 0;
+        foreach (var spawn in Waves[wave].Spawns) count += spawn.Count;
+        return count;
+    }
+
+    // The spawn points sit on the node as its active children; their paths live apart, so no path gathers their nodes.
+    private static void BuildWave(GameObject nodeObject, int node, Transform enemyPaths)
+    {
+        int wave = WaveAt(node);
+        if (wave < 0) return;
+        var spawns = Waves[wave].Spawns;
+        for (int s = 0; s < spawns.Length; s++)
+        {
+            var spawn = spawns[s];
+            var path = BuildEnemyPath(WAVE_NAME + " " + (wave + 1) + " Path " + (s + 1), spawn.Path, enemyPaths);
+            var pointObject = new GameObject(SPAWN_POINT_NAME + " " + (s + 1), nodeObject.Transform);
+            pointObject.Transform.Position = spawn.Path[0];
+            pointObject.AddComponent<EnemySpawnPoint>(p =>
+            {
+                p.EnemyFollowPath = path;
+                p.SpawnDelay = spawn.Delay;
+                p.SpawnInterval = spawn.Interval;
+                p.SpawnCount = spawn.Count;
+                p.EnemyPrefab = spawn.Enemy;
+                p.EnemyHP = spawn.Health;
+            });
+        }
+        nodeObject.AddComponent<NodeEnemySpawnerModule>(m => m.CurrentLevel = SharedValues.CurrentLevel);
+    }
+
+    private static Path BuildEnemyPath(string name, Vector3[] points, Transform parent)
+    {
+        var pathObject = new GameObject(name, parent);
+        var path = pathObject.AddComponent<Path>();
+        var nodes = new Node[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var nodeObject = new GameObject("Node " + i, pathObject.Transform);
+            nodeObject.Transform.Position = points[i];
+            nodes[i] = nodeObject.AddComponent<Node>();
         }
         path.SetPathNodes(nodes);
         return path;

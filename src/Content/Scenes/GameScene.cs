@@ -27,7 +27,8 @@ namespace Content.Scenes;
 /// rifle, the camera rig behind him, the crosshair and the dummies' health bars, and the managers. The first touch
 /// sets him walking; holding fires at the middle of the screen, dragging aims; the end of the path shows a message.
 /// Coins along the road raise the money at the top of the screen, a barrier on the road and a turret beside it hurt
-/// him, and when his health runs out he falls and the level-failed message offers a retry.
+/// him, two enemy waves stop the walk until their brawlers and riflemen are shot down, and when his health runs out
+/// he falls and the level-failed message offers a retry.
 /// </summary>
 public static class GameScene
 {
@@ -67,6 +68,9 @@ public static class GameScene
     public static void Build()
     {
         GameEvents.NewLevel();
+        // The list outlives the scene: enemies of a level left behind must not count in the next.
+        SharedValues.LivingEnemies.CheckListInitialize();
+        SharedValues.LivingEnemies.ClearList();
         Engine.Current.RenderSettings = new RenderSettings
         {
             DrawSky = true,
@@ -188,6 +192,7 @@ public static class GameScene
     {
         var bullet = WeaponData.RifleBullet.ProjectilePrefab;
         if (bullet is not null) Pool.Prefill(bullet, BULLETS_PREFILLED);
+        if (EnemyWeaponData.RifleBullet.ProjectilePrefab is { } enemyBullet) Pool.Prefill(enemyBullet, EnemyWeaponData.BULLETS_PREFILLED);
         var particles = WeaponData.HitParticles.Particles;
         for (int i = 0; i < particles.Length; i++)
             if (particles[i].Particle is { } effect) Pool.Prefill(effect, HIT_EFFECTS_PREFILLED);

@@ -13,8 +13,12 @@ public static class Layers
     /// <summary>Coins and obstacles: touched by the player's body, ignored by the aim ray.</summary>
     public const int PICKUP = 10;
 
+    /// <summary>An enemy's main capsule: it stands for the animated enemy, and neither the aim ray nor the player's bullets hit it (his bones, on <see cref="TARGET"/>, take the hits).</summary>
+    public const int ENEMY = 11;
+
     public const int DEFAULT_MASK = 1 << DEFAULT;
     public const int PLAYER_MASK = 1 << PLAYER;
     public const int TARGET_MASK = 1 << TARGET;
     public const int PICKUP_MASK = 1 << PICKUP;
+    public const int ENEMY_MASK = 1 << ENEMY;
 }

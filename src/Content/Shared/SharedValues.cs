@@ -27,6 +27,9 @@ public static class SharedValues
     /// <summary>The player character's root, published by the player for the HUD's hit indicators.</summary>
     public static TransformRef PlayerTransform { get; } = new() { Name = "PlayerTransform" };
 
+    /// <summary>The living enemies: each enemy's health joins it while alive and leaves it at its death.</summary>
+    public static EnemyHealthListRef LivingEnemies { get; } = new() { Name = "EnemyHealthList" };
+
     /// <summary>The HUD's hit-direction indicators, published by the HUD for the player's health.</summary>
     public static HitIndicatorControllerRef HitIndicator { get; } = new() { Name = "HitIndicatorController" };
 }

@@ -51,7 +51,8 @@ public sealed class FirstLevelWalkTests : IDisposable
         using var log = new LogRecorder();
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
-        host.Tap(new Vector2(240f, 500f));
+        // The waves hold the walk until their enemies die: the finger holds the fire and aims at them.
+        ScriptedFinger.Hold(host);
         host.Run();
 
         var follower = Follower();
@@ -71,7 +72,16 @@ public sealed class FirstLevelWalkTests : IDisposable
         Assert.True(Vector3.Distance(FirstLevel.Nodes[^1].Position, player.Position) < 0.05f);
         Assert.False(SceneFixture.Find(GameScene.COMPLETE_NAME) is null);
         Assert.False(GameObject.Find(GameScene.HINT_NAME) is not null);
-        Assert.Equal(new[] { AnalyticsEventKind.LevelStarted, AnalyticsEventKind.LevelCompleted }, _analytics.Events.Select(e => e.Kind));
+        var level = _analytics.Events.Where(e => e.Parameters is null || !e.Parameters.ContainsKey("nodeIndex")).Select(e => e.Kind);
+        Assert.Equal(new[] { AnalyticsEventKind.LevelStarted, AnalyticsEventKind.LevelCompleted }, level);
+        // Each wave reports its start and its end with its node's index.
+        var waves = _analytics.Events.Where(e => e.Parameters is not null && e.Parameters.ContainsKey("nodeIndex")).ToList();
+        Assert.Equal(FirstLevel.Waves.Length * 2, waves.Count);
+        foreach (var (node, _) in FirstLevel.Waves)
+        {
+            Assert.Contains(waves, e => e.Kind == AnalyticsEventKind.LevelStarted && Equals(e.Parameters!["nodeIndex"], node));
+            Assert.Contains(waves, e => e.Kind == AnalyticsEventKind.LevelCompleted && Equals(e.Parameters!["nodeIndex"], node));
+        }
         Assert.All(_analytics.Events, e => Assert.Equal(1, e.Level));
         Assert.Equal(0, log.Count(LogLevel.Error));
     }

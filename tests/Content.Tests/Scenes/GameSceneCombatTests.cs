@@ -198,8 +198,9 @@ public sealed class GameSceneCombatTests
         int deaths = 0;
         last.OnDeath += () => deaths++;
 
-        host.Press(Centre);
-        Assert.True(host.RunUntil(() => !last.IsAlive, maxFrames: 60 * 45), "Held to the end of the path, the rifle should bring down the dummy ahead of the finish.");
+        // The waves on the way hold the walk until their enemies die: the finger aims at them as it holds.
+        ScriptedFinger.Hold(host);
+        Assert.True(host.RunUntil(() => !last.IsAlive, maxFrames: 60 * 90), "Held to the end of the path, the rifle should bring down the dummy ahead of the finish.");
 
         Assert.Equal(0f, last.CurrentHealth);
         Assert.Equal(1, deaths);

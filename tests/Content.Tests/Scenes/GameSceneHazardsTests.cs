@@ -57,7 +57,8 @@ public sealed class GameSceneHazardsTests
         var host = Open();
         host.Run(5);
         WatchTheFinish();
-        host.Tap(Centre);
+        // The waves hold the walk until their enemies die: the finger holds the fire and aims at them.
+        ScriptedFinger.Hold(host);
         return host;
     }
 
@@ -72,7 +73,7 @@ public sealed class GameSceneHazardsTests
         host.Run(5);
         WatchTheFinish();
         int before = BalanceManager.CurrentBalance;
-        host.Tap(Centre);
+        ScriptedFinger.Hold(host);
         Assert.True(host.RunUntil(PathComplete, 60 * 90), "The walk never reached the end of the path.");
 
         var coins = Coins();
