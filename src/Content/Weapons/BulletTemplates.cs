@@ -32,31 +32,7 @@ public static class BulletTemplates
             h.CritChanceTalent = GameData.Talents.Crit;
             h.DamageMultiplierRef = SharedValues.DamageMultiplier;
         });
-        go.AddComponent<ProjectileHitController>(c =>
-        {
-            c.MoveBehaviour = mover;
-            c.HitBehaviour = hit;
-            c.Data = data;
-        });
-        go.AddComponent<TrailRenderer>(t =>
-        {
-            t.Time = TRAIL_SECONDS;
-            t.MinVertexDistance = 0.2f;
-            t.StartWidth = 0.09f;
-            t.EndWidth = 0.015f;
-            t.StartColor = Palette.Tracer;
-            t.EndColor = Palette.Spark.WithAlpha(0f);
-            t.MaxPoints = 16;
-        });
-        go.AddComponent<TrailClearer>();
-
-        var slug = new GameObject("Slug", go.Transform);
-        slug.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.32f);
-        slug.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = PrimitiveShape.Box;
-            r.Material = TracerMaterial;
-        });
+        Finish(go, mover, hit, data, 0.09f, 0.015f, Palette.Tracer, Palette.Spark, new Vector3(0.06f, 0.06f, 0.32f), TracerMaterial);
         return go;
     });
 
@@ -71,6 +47,15 @@ public static class BulletTemplates
             h.ParticleDataHolder = particles;
         });
         go.AddComponent<ShotFromNearestShooter>(s => s.Hit = hit);
+        Finish(go, mover, hit, data, 0.1f, 0.02f, Palette.Red, Palette.Orange, new Vector3(0.07f, 0.07f, 0.34f), EnemyTracerMaterial);
+        return go;
+    });
+
+    // What every bullet shares: the hit controller tying mover and hit together, a trail that fades from the slug's
+    // colour, cleared on each spawn, and the glowing slug itself.
+    private static void Finish(GameObject go, ProjectileMoveBehaviour mover, ProjectileHitBehaviour hit, ProjectileDataSo data,
+        float startWidth, float endWidth, Color startColor, Color endColor, Vector3 slugSize, Material slugMaterial)
+    {
         go.AddComponent<ProjectileHitController>(c =>
         {
             c.MoveBehaviour = mover;
@@ -81,23 +66,22 @@ public static class BulletTemplates
         {
             t.Time = TRAIL_SECONDS;
             t.MinVertexDistance = 0.2f;
-            t.StartWidth = 0.1f;
-            t.EndWidth = 0.02f;
-            t.StartColor = Palette.Red;
-            t.EndColor = Palette.Orange.WithAlpha(0f);
+            t.StartWidth = startWidth;
+            t.EndWidth = endWidth;
+            t.StartColor = startColor;
+            t.EndColor = endColor.WithAlpha(0f);
             t.MaxPoints = 16;
         });
         go.AddComponent<TrailClearer>();
 
         var slug = new GameObject("Slug", go.Transform);
-        slug.Transform.LocalScale = new Vector3(0.07f, 0.07f, 0.34f);
+        slug.Transform.LocalScale = slugSize;
         slug.AddComponent<MeshRenderer>(r =>
         {
             r.Shape = PrimitiveShape.Box;
-            r.Material = EnemyTracerMaterial;
+            r.Material = slugMaterial;
         });
-        return go;
-    });
+    }
 
     // Unlit, so the slug stays as bright as its streak whichever way it flies from the sun.
     private static Material TracerMaterial => field ??= new Material(Palette.Tracer, "Tracer") { Lit = false };
