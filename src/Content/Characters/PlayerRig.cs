@@ -247,6 +247,18 @@ public sealed class PlayerRig
         SharedValues.IsEnemyDetected.Value = false;
     }
 
+    /// <summary>
+    /// Puts the rifle down for good (the level is won): the hold and the gun are switched off, so a touch on the end
+    /// screen fires nothing; the walk, if any is left, goes on.
+    /// </summary>
+    public void StopForComplete()
+    {
+        if (EngineObject.IsAlive(Hold)) Hold.SetDetectionActive(false);
+        if (EngineObject.IsAlive(Gun)) Gun.Enabled = false;
+        if (EngineObject.IsAlive(AutoShoot)) AutoShoot.Enabled = false;
+        SharedValues.IsEnemyDetected.Value = false;
+    }
+
     // The body's capsule on the root with its health and contact reporter, the root published for the HUD.
     private static PlayerHealth BuildHealth(GameObject root, PlayerAnimationController animation)
     {

@@ -18,7 +18,15 @@ public static class GameEvents
         OnPlayerHit = new GameEvent { Name = "OnPlayerHit" };
         CoinCollected = new GameEvent { Name = "CoinCollected" };
         ObstacleHit = new GameEvent { Name = "ObstacleHit" };
+        LevelStart = new GameEvent { Name = "LevelStart" };
+        LevelComplete = new GameEvent { Name = "LevelComplete" };
     }
+
+    /// <summary>The first touch of the level: the walk begins.</summary>
+    public static GameEvent LevelStart { get; private set; } = new() { Name = "LevelStart" };
+
+    /// <summary>The last wave is over and no enemy is left alive.</summary>
+    public static GameEvent LevelComplete { get; private set; } = new() { Name = "LevelComplete" };
 
     /// <summary>The player's health reached 0.</summary>
     public static GameEvent LevelFail { get; private set; } = new() { Name = "LevelFail" };

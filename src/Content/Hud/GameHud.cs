@@ -5,21 +5,21 @@ using Corvel.Scripts.InputHelpers;
 using Corvel.Scripts.UI;
 using Crosshair;
 using Corvel.Scripts.ReferenceValue;
+using Content.Data;
 using Content.Shared;
 using Platform.Core;
-using Platform.Scenes;
 using Platform.UI;
 using System_Talent.UI;
 
 namespace Content.Hud;
 
 /// <summary>
-/// The level's screen overlay: the crosshair in the middle of the screen, moved a little by the drag and pulsing with
-/// each volley, the health bars that float over targets, the player's own health bar and money at the top, the
-/// hit-direction indicators at the screen's edges, and the level-failed message whose retry button is the only thing
-/// on it that takes the pointer.
+/// The level's screen overlay: the touch area with its floating joystick under everything, the crosshair in the
+/// middle of the screen, moved a little by the drag and pulsing with each volley, the health bars that float over
+/// targets, the player's own health bar and money at the top, the hit-direction indicators at the screen's edges,
+/// the start hint, the level-failed and level-complete screens, and the hand cursor over it all.
 /// </summary>
-public sealed class GameHud
+public sealed partial class GameHud
 {
     public const string NAME = "Hud";
     public const string BARS_NAME = "Health Bars";
@@ -34,18 +34,11 @@ public sealed class GameHud
     public const string MONEY_NAME = "Money Text";
     public const string LEFT_INDICATOR_NAME = "Left Hit Indicator";
     public const string RIGHT_INDICATOR_NAME = "Right Hit Indicator";
-    public const string FAIL_PANEL_NAME = "Level Failed";
-    public const string FAIL_TEXT_NAME = "Level Failed Text";
-    public const string RETRY_NAME = "Retry";
-    public const string FAIL_TEXT = "Level failed";
-    public const string RETRY_TEXT = "Retry";
 
     public const float MONEY_TEXT_SIZE = 110f;
     public const float INDICATOR_WIDTH = 110f;
     public const float PLAYER_BAR_WIDTH = 560f;
     public const float PLAYER_BAR_TOP = 260f;
-    public const float RETRY_WIDTH = 520f;
-    public const float RETRY_HEIGHT = 170f;
 
     /// <summary>
     /// The square the crosshair may wander in, layout units. The bullets fly to the middle of the screen, so the
@@ -61,44 +54,34 @@ public sealed class GameHud
     public const float BAR_HEIGHT = 34f;
     public const float BAR_TEXT_SIZE = 44f;
 
-    private GameHud(UIDocument document, Block bars, CrosshairSwerve crosshair, CrosshairFxController crosshairFx, MoneyText money,
-        HitIndicatorController hitIndicator, Block failPanel, Block retry)
-    {
-        Money = money;
-        HitIndicator = hitIndicator;
-        FailPanel = failPanel;
-        Retry = retry;
-        Document = document;
-        Bars = bars;
-        Crosshair = crosshair;
-        CrosshairFx = crosshairFx;
-    }
+    private GameHud() { }
 
-    public UIDocument Document { get; }
+    public required UIDocument Document { get; init; }
 
     /// <summary>The screen-sized layer the floating bars are placed on.</summary>
-    public Block Bars { get; }
+    public required Block Bars { get; init; }
 
-    public CrosshairSwerve Crosshair { get; }
-    public CrosshairFxController CrosshairFx { get; }
+    public required CrosshairSwerve Crosshair { get; init; }
+    public required CrosshairFxController CrosshairFx { get; init; }
 
     /// <summary>The balance at the top of the screen, counting up after each change.</summary>
-    public MoneyText Money { get; }
+    public required MoneyText Money { get; init; }
 
-    public HitIndicatorController HitIndicator { get; }
-
-    /// <summary>The level-failed message with its retry button; hidden until <see cref="ShowLevelFailed"/>.</summary>
-    public Block FailPanel { get; }
-
-    /// <summary>The button that loads the game scene again.</summary>
-    public Block Retry { get; }
+    public required HitIndicatorController HitIndicator { get; init; }
 
     /// <summary>Builds the overlay; the crosshair follows <paramref name="swerve"/>.</summary>
+    /// <remarks>
+    /// The first touch raises the level-start event that <see cref="GameEvents"/> holds while this runs, so a scene
+    /// makes its level's events before it builds the overlay.
+    /// </remarks>
     public static GameHud Build(SwerveInput swerve)
     {
         var go = new GameObject(NAME);
         var document = go.AddComponent<UIDocument>();
         var root = document.Root;
+
+        // The touch area comes first: everything after it draws over it and is picked before it.
+        var touch = BuildTouchArea(go, root);
 
         // The bars go under the crosshair, so a bar passing the middle never hides it.
         var bars = new Block(BARS_NAME) { Anchor = Anchor.Stretch, PickingMode = PickingMode.Ignore };
@@ -140,12 +123,29 @@ public sealed class GameHud
         });
         var money = BuildMoney(go, root);
         var hitIndicator = BuildHitIndicators(go, root);
+        var hint = BuildStartHint(root, touch);
         var (failPanel, retry) = BuildFailPanel(root);
-        return new GameHud(document, bars, swerveCrosshair, fx, money, hitIndicator, failPanel, retry);
+        var (completePanel, next) = BuildCompletePanel(root);
+        var cursor = BuildCursor(go);
+        return new GameHud
+        {
+            Document = document,
+            Bars = bars,
+            Crosshair = swerveCrosshair,
+            CrosshairFx = fx,
+            Money = money,
+            HitIndicator = hitIndicator,
+            TouchArea = touch.Area,
+            Joystick = touch.Joystick,
+            LevelStarter = touch.LevelStarter,
+            StartHint = hint,
+            FailPanel = failPanel,
+            Retry = retry,
+            CompletePanel = completePanel,
+            NextLevel = next,
+            Cursor = cursor,
+        };
     }
-
-    /// <summary>Shows the level-failed message and its retry button.</summary>
-    public void ShowLevelFailed() => FailPanel.Visible = true;
 
     /// <summary>
     /// A bar with the health's number over it, floating <paramref name="worldOffset"/> above <paramref name="anchor"/>.
@@ -281,52 +281,6 @@ public sealed class GameHud
         Color = Palette.Red.WithAlpha(0.7f),
         PickingMode = PickingMode.Ignore,
     };
-
-    private static (Block Panel, Block Retry) BuildFailPanel(Block root)
-    {
-        var panel = new Block(FAIL_PANEL_NAME)
-        {
-            Anchor = Anchor.Stretch,
-            Color = Palette.Night.WithAlpha(0.55f),
-            PickingMode = PickingMode.Ignore,
-            Visible = false,
-        };
-        root.Add(panel);
-        panel.Add(new TextBlock(FAIL_TEXT, FAIL_TEXT_NAME)
-        {
-            Anchor = Anchor.StretchMiddle,
-            Y = -260f,
-            Height = 200f,
-            FontSize = 170f,
-            HorizontalTextAlign = HorizontalTextAlign.Center,
-            TextColor = Palette.Text,
-            OutlineWidth = 6f,
-            OutlineColor = Palette.Night,
-            PickingMode = PickingMode.Ignore,
-        });
-        var retry = new Block(RETRY_NAME)
-        {
-            Anchor = Anchor.Center,
-            Y = 120f,
-            Width = RETRY_WIDTH,
-            Height = RETRY_HEIGHT,
-            Color = Palette.Orange,
-            CornerRadius = 40f,
-            Clickable = new Clickable(() => SceneManager.LoadScene(GameScenes.GAME)),
-        };
-        retry.Add(new TextBlock(RETRY_TEXT, "Retry Text")
-        {
-            Anchor = Anchor.Stretch,
-            FontSize = 100f,
-            HorizontalTextAlign = HorizontalTextAlign.Center,
-            TextColor = Palette.Text,
-            OutlineWidth = 4f,
-            OutlineColor = Palette.Night,
-            PickingMode = PickingMode.Ignore,
-        });
-        panel.Add(retry);
-        return (panel, retry);
-    }
 
     private static Block Square(string name, float size) => new(name)
     {

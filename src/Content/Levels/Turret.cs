@@ -1,3 +1,4 @@
+using Corvel.Scripts.ReferenceValue;
 using System.Numerics;
 using Content.Data;
 using Content.Wiring;
@@ -25,8 +26,11 @@ public static class Turret
     /// <summary>Where on the soldier the head aims: his chest above his feet.</summary>
     public static readonly Vector3 AimOffset = new(0f, 1.2f, 0f);
 
-    /// <summary>Builds the post on <paramref name="position"/> aiming at <paramref name="target"/>; returns its spawner and its fire timer (not started).</summary>
-    public static (ProjectileSpawner Spawner, LoopTimerCore Timer) Build(Vector3 position, Transform target, Transform parent)
+    /// <summary>
+    /// Builds the post on <paramref name="position"/> aiming at the transform <paramref name="target"/> holds (the
+    /// player, published once he exists); returns its spawner and its fire timer (not started).
+    /// </summary>
+    public static (ProjectileSpawner Spawner, LoopTimerCore Timer) Build(Vector3 position, TransformRef target, Transform parent)
     {
         var root = new GameObject(NAME, parent);
         root.Transform.Position = position;
@@ -38,7 +42,7 @@ public static class Turret
         head.AddComponent<EnemyShooter>();
         head.AddComponent<AimAtTarget>(a =>
         {
-            a.Target = target;
+            a.TargetReference = target;
             a.Offset = AimOffset;
         });
         // The head carries no collider: the bullets start inside it.

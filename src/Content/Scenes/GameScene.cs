@@ -15,6 +15,7 @@ using PathSystem;
 using Platform.Analytics;
 using Platform.CameraRig;
 using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Pooling;
 using Platform.Rendering;
 using Utilities;
@@ -23,12 +24,12 @@ using WeaponSystem.HitBehaviours;
 namespace Content.Scenes;
 
 /// <summary>
-/// The game scene: the first level's ground and path with its training dummies, the player's soldier on it with his
-/// rifle, the camera rig behind him, the crosshair and the dummies' health bars, and the managers. The first touch
-/// sets him walking; holding fires at the middle of the screen, dragging aims; the end of the path shows a message.
-/// Coins along the road raise the money at the top of the screen, a barrier on the road and a turret beside it hurt
-/// him, two enemy waves stop the walk until their brawlers and riflemen are shot down, and when his health runs out
-/// he falls and the level-failed message offers a retry.
+/// The game scene: the level manager makes the saved level's content (its ground, route, waves and hazards) and
+/// switches its light on; the player's soldier stands at the route's start with his rifle, the camera rig behind him,
+/// the HUD over it all, and the managers. The first touch starts the level; holding fires at the middle of the
+/// screen, dragging aims. Waves stop the walk until their enemies are shot down; when the last wave is over the
+/// level is complete and the end screen's button opens the next one. When his health runs out he falls and the
+/// level-failed screen offers a retry.
 /// </summary>
 public static class GameScene
 {
@@ -39,11 +40,9 @@ public static class GameScene
     public const string RED_BOX_NAME = FirstLevel.RED_BOX_NAME;
     public const string BLUE_BOX_NAME = FirstLevel.BLUE_BOX_NAME;
     public const string BALANCE_NAME = "Balance";
-    public const string HINT_NAME = "Start Hint";
-    public const string COMPLETE_NAME = "Path Complete";
-    public const string HINT_TEXT = "Click to start";
-    public const string COMPLETE_TEXT = "Path complete!";
+    public const string LEVEL_MANAGER_NAME = "Level Manager";
     public const string WIRING_NAME = "Level Wiring";
+    public const string SETUP_NAME = "Scene Setup";
     public const string POST_PROCESSING_NAME = "Post Processing";
 
     /// <summary>The vignette at rest: a soft dark edge that a hit turns red for a moment.</summary>
@@ -68,36 +67,42 @@ public static class GameScene
     public static void Build()
     {
         GameEvents.NewLevel();
-        // The list outlives the scene: enemies of a level left behind must not count in the next.
+        // These outlive the scene: enemies and waves of a level left behind must not count in the next.
         SharedValues.LivingEnemies.CheckListInitialize();
         SharedValues.LivingEnemies.ClearList();
-        Engine.Current.RenderSettings = new RenderSettings
-        {
-            DrawSky = true,
-            SkyTop = Palette.SkyTop,
-            SkyBottom = Palette.SkyBottom,
-            Ambient = new Color(0.5f, 0.5f, 0.55f),
-            SunColor = new Color(0.7f, 0.68f, 0.6f),
-            SunDirection = new Vector3(-0.4f, -1f, 0.5f),
-            Fog = true,
-            FogColor = Palette.SkyBottom,
-            FogStart = 30f,
-            FogEnd = 110f,
-        };
+        SharedValues.AliveEnemyCount.Value = 0;
+        SharedValues.IsSpawnerDone.Value = false;
+        // The tutorial's light until the level's environment sets its own.
+        Engine.Current.RenderSettings = FirstLevel.Mood.ToRenderSettings();
 
-        BuildManagers();
-        FirstLevel.Build();
-        var dummies = FirstLevel.BuildDummies();
-        var player = PlayerRig.Build(FirstLevel.Nodes[0].Position);
-        var (_, barrier) = FirstLevel.BuildPickups();
-        var turret = FirstLevel.BuildTurret(player.Follower.Transform);
+        var levelManager = BuildManagers();
+        // The scene is built before any object is created, and the level manager makes the content as it is
+        // created: the rest is built by a setup object created after it, once the content exists.
+        new GameObject(SETUP_NAME).AddComponent<GameSceneSetup>(s => s.Build = () => BuildAroundLevel(levelManager));
+    }
+
+    private static void BuildAroundLevel(LevelManager levelManager)
+    {
+        var content = FindContent();
+        var player = PlayerRig.Build(content.StartNode?.Transform.Position ?? Vector3.Zero);
+        if (content.StartNode is { } start) player.Follower.Transform.Rotation = start.Transform.Rotation;
         BuildCamera(player);
         BuildPostProcessing();
         var hud = GameHud.Build(player.Swerve);
-        WireCombat(player, hud, dummies);
+        WireCombat(player, hud, content.Dummies);
         var wiring = new GameObject(WIRING_NAME);
-        WireHazards(wiring, player, hud, barrier, turret.Timer);
-        BuildLabels(player.Follower);
+        WireHazards(wiring, player, hud, content);
+        WireLevelFlow(wiring, player, hud, content, levelManager);
+    }
+
+    // The level manager has made the level's content by now; a content that failed to build leaves the tutorial.
+    private static LevelContent FindContent()
+    {
+        var content = GameObject.FindFirstObjectByType<LevelContent>();
+        if (content is not null && content.Path is not null) return content;
+        Log.Error("The game scene found no level content; the tutorial is played instead.");
+        var root = GameObject.Instantiate(GameLevels.TemplateOf(FirstLevel.Layout));
+        return root.GetComponent<LevelContent>()!;
     }
 
     private static void BuildPostProcessing()
@@ -109,9 +114,9 @@ public static class GameScene
         volume.Vignette.Color = Player.PlayerTakeHitFx.RestColor;
     }
 
-    // The coins pay, the barrier hurts, the turret fires while the soldier walks, every hit on him flashes, pulses and
-    // sounds, and his death stops the level and offers the retry.
-    private static void WireHazards(GameObject wiring, PlayerRig player, GameHud hud, BasicObstacle barrier, LoopTimerCore turretTimer)
+    // The coins pay, the barriers hurt, the turrets fire while the soldier walks, and every hit on him flashes, pulses
+    // and sounds.
+    private static void WireHazards(GameObject wiring, PlayerRig player, GameHud hud, LevelContent content)
     {
         hud.AddScreenHealthBar(player.Health, hud.Document.GameObject);
         var coinAudio = wiring.AddComponent<AudioPlayer>(a =>
@@ -140,7 +145,7 @@ public static class GameScene
         {
             var body = health.Transform;
             var at = body.Position + new Vector3(0f, 1f, 0f);
-            health.OnTakeDamage(new HitSource(RoadBarrier.DAMAGE, barrier.Transform, at, body.Forward, 0f));
+            health.OnTakeDamage(new HitSource(RoadBarrier.DAMAGE, NearestBarrier(content, body.Position), at, body.Forward, 0f));
         });
 
         var hit = Listen(wiring, GameEvents.OnPlayerHit);
@@ -149,14 +154,67 @@ public static class GameScene
         hit.Response.Bind(player.TakeHitFx, player.TakeHitFx.PlayTakeHitFx);
         hit.Response.Bind(hitAudio, hitAudio.Play);
 
-        var fail = Listen(wiring, GameEvents.LevelFail);
-        fail.Response.Bind(wiring, player.StopForFail);
-        fail.Response.Bind(turretTimer, turretTimer.ForceStopProcessing);
-        fail.Response.Bind(hud.Document, hud.ShowLevelFailed);
+        // The turrets open fire when the walk begins and stop at the finish, so waiting at the start or the flag is safe.
+        foreach (var timer in content.TurretTimers)
+        {
+            player.Follower.PathBeginEvent.Bind(timer, timer.StartProcessing);
+            player.Follower.PathCompleteEvent.Bind(timer, timer.ForceStopProcessing);
+        }
+    }
 
-        // The turret opens fire when the walk begins and stops at the finish, so waiting at the start or the flag is safe.
-        player.Follower.PathBeginEvent.Bind(turretTimer, turretTimer.StartProcessing);
-        player.Follower.PathCompleteEvent.Bind(turretTimer, turretTimer.ForceStopProcessing);
+    private static Transform? NearestBarrier(LevelContent content, Vector3 from)
+    {
+        Transform? nearest = null;
+        float best = float.MaxValue;
+        foreach (var barrier in content.Barriers)
+        {
+            if (!EngineObject.IsAlive(barrier)) continue;
+            float distance = Vector3.DistanceSquared(barrier.Transform.Position, from);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = barrier.Transform;
+        }
+        return nearest;
+    }
+
+    // The first touch starts the walk and the level; the last wave's end, once no enemy is left, completes it and the
+    // end screen offers the next level; the player's death fails it and the fail screen offers a retry. Each of the
+    // three is reported once, by the level manager.
+    private static void WireLevelFlow(GameObject wiring, PlayerRig player, GameHud hud, LevelContent content, LevelManager levelManager)
+    {
+        var follower = player.Follower;
+        var start = Listen(wiring, GameEvents.LevelStart);
+        start.Response.Bind(follower, follower.StartFollowingPath);
+        start.Response.Bind(levelManager, levelManager.TallowLevelStartedEvent);
+
+        wiring.AddComponent<AliveEnemyCounter>(c =>
+        {
+            c.Enemies = SharedValues.LivingEnemies;
+            c.Count = SharedValues.AliveEnemyCount;
+        });
+        var detector = wiring.AddComponent<LevelCompleteController>(c =>
+        {
+            c.AliveEnemyCount = SharedValues.AliveEnemyCount;
+            c.IsSpawnerDone = SharedValues.IsSpawnerDone;
+            c.LevelCompleteEvent = GameEvents.LevelComplete;
+        });
+        // The spawners are done only once the finale is over; a level without waves is done at the flag.
+        if (content.LastWave is { } finale) finale.ModuleFinished.Add(() => SharedValues.IsSpawnerDone.Value = true);
+        else follower.PathCompleteEvent.Bind(wiring, () => SharedValues.IsSpawnerDone.Value = true);
+
+        var complete = Listen(wiring, GameEvents.LevelComplete);
+        complete.Response.Bind(levelManager, levelManager.TallowLevelCompletedEvent);
+        complete.Response.Bind(wiring, player.StopForComplete);
+        complete.Response.Bind(hud.Document, hud.ShowLevelComplete);
+        foreach (var timer in content.TurretTimers) complete.Response.Bind(timer, timer.ForceStopProcessing);
+
+        var fail = Listen(wiring, GameEvents.LevelFail);
+        // A fallen soldier cannot win the level afterwards.
+        fail.Response.Bind(detector, () => detector.Enabled = false);
+        fail.Response.Bind(levelManager, levelManager.TallowLevelFailedEvent);
+        fail.Response.Bind(wiring, player.StopForFail);
+        fail.Response.Bind(hud.Document, hud.ShowLevelFailed);
+        foreach (var timer in content.TurretTimers) fail.Response.Bind(timer, timer.ForceStopProcessing);
     }
 
     private static GameEventListener Listen(GameObject wiring, GameEvent gameEvent) =>
@@ -198,7 +256,7 @@ public static class GameScene
             if (particles[i].Particle is { } effect) Pool.Prefill(effect, HIT_EFFECTS_PREFILLED);
     }
 
-    private static void BuildManagers()
+    private static LevelManager BuildManagers()
     {
         var managers = new GameObject("Managers");
         managers.AddComponent<TallowEventManager>(t => t.CurrentLevel = SharedValues.CurrentLevel);
@@ -214,6 +272,15 @@ public static class GameScene
 
         // The money balance loads the saved amount when it is created; the HUD's money text shows it.
         new GameObject(BALANCE_NAME).AddComponent<BalanceManager>();
+
+        // Loads the saved level and makes its content and environment as it is created.
+        var environments = new GameObject(GameLevels.ENVIRONMENTS_NAME).Transform;
+        return new GameObject(LEVEL_MANAGER_NAME).AddComponent<LevelManager>(m =>
+        {
+            m.CurrentLevel = SharedValues.CurrentLevel;
+            m.TutorialLevelPrefabs = GameLevels.DataOf(GameLevels.Tutorials, environments);
+            m.LevelPrefabs = GameLevels.DataOf(GameLevels.Main, environments);
+        });
     }
 
     // The rig looks at the aim target ahead of the soldier, so the middle of the screen, where the aim ray goes, is
@@ -243,37 +310,5 @@ public static class GameScene
             v.RotationDamping = 0.25f;
             v.Priority = 10;
         });
-    }
-
-    private static void BuildLabels(PathFollower follower)
-    {
-        var hint = new GameObject(HINT_NAME);
-        hint.AddComponent<ScreenLabel>(label =>
-        {
-            label.Text = HINT_TEXT;
-            label.ViewportPosition = new Vector2(0.5f, 0.3f);
-            label.Size = 120f;
-            label.Color = Palette.Night;
-        });
-
-        var complete = new GameObject(COMPLETE_NAME);
-        complete.AddComponent<ScreenLabel>(label =>
-        {
-            label.Text = COMPLETE_TEXT;
-            label.ViewportPosition = new Vector2(0.5f, 0.6f);
-            label.Size = 150f;
-            label.Color = Palette.Night;
-        });
-        complete.SetActive(false);
-
-        // Until the joystick's level start exists, the first click starts the walk.
-        var starter = new GameObject("Level Start").AddComponent<FirstTouchStarter>();
-        starter.OnFirstTouch.Bind(follower, follower.StartFollowingPath);
-        starter.OnFirstTouch.Bind(hint, () => hint.SetActive(false));
-
-        follower.PathCompleteEvent.Bind(complete, () => complete.SetActive(true));
-        // Stand-in for the level manager's reports: the walk is the level.
-        follower.PathBeginEvent.Bind(follower, () => Services.Analytics.LevelStarted(SharedValues.CurrentLevel.Value));
-        follower.PathCompleteEvent.Bind(follower, () => Services.Analytics.LevelCompleted(SharedValues.CurrentLevel.Value));
     }
 }

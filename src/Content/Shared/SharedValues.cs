@@ -30,6 +30,12 @@ public static class SharedValues
     /// <summary>The living enemies: each enemy's health joins it while alive and leaves it at its death.</summary>
     public static EnemyHealthListRef LivingEnemies { get; } = new() { Name = "EnemyHealthList" };
 
+    /// <summary>The number of living enemies, counted by the scene every frame for the level-complete check.</summary>
+    public static IntRef AliveEnemyCount { get; } = new() { Name = "AliveEnemyCount" };
+
+    /// <summary>Set by the scene once the level's last wave is over; cleared when the game scene opens.</summary>
+    public static BoolRef IsSpawnerDone { get; } = new() { Name = "IsSpawnerDone" };
+
     /// <summary>The HUD's hit-direction indicators, published by the HUD for the player's health.</summary>
     public static HitIndicatorControllerRef HitIndicator { get; } = new() { Name = "HitIndicatorController" };
 }

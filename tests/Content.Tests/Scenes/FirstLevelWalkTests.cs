@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Characters;
+using Content.Hud;
 using Content.Levels;
 using Content.Scenes;
 using PathSystem;
@@ -41,12 +42,12 @@ public sealed class FirstLevelWalkTests : IDisposable
         var player = SceneFixture.Find(PlayerRig.NAME).Transform;
         Assert.True(Vector3.Distance(FirstLevel.Nodes[0].Position, player.Position) < 1e-3f);
         Assert.False(Follower().IsFollowingPath());
-        Assert.True(SceneFixture.Find(GameScene.HINT_NAME).ActiveInHierarchy);
+        Assert.True(SceneFixture.HudShows(GameHud.START_HINT_NAME));
         Assert.Empty(_analytics.Events);
     }
 
     [Fact]
-    public void FirstTouch_WalksTheWholePathWithItsPaces_ThenShowsTheMessage()
+    public void FirstTouch_WalksTheWholePathWithItsPaces_ThenShowsTheCompleteScreen()
     {
         using var log = new LogRecorder();
         var host = SceneFixture.Open(GameScenes.GAME);
@@ -63,15 +64,16 @@ public sealed class FirstLevelWalkTests : IDisposable
         {
             if (follower.GetMovementTween() is { IsPlaying: true } tween) scales.Add(tween.TimeScale);
             sprintShown |= animator.GetBool("Sprint");
-            return GameObject.Find(GameScene.COMPLETE_NAME) is not null;
-        }, maxFrames: 60 * 120));
+            return SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME) && !follower.IsFollowingPath();
+        }, maxFrames: 60 * 150));
+        // The finale's own report comes a second after it has ended.
+        host.RunSeconds(2f);
 
         Assert.Superset(new HashSet<float> { 0.5f, 1f, 1.25f, 1.6f }, scales);
         Assert.True(sprintShown);
         var player = SceneFixture.Find(PlayerRig.NAME).Transform;
         Assert.True(Vector3.Distance(FirstLevel.Nodes[^1].Position, player.Position) < 0.05f);
-        Assert.False(SceneFixture.Find(GameScene.COMPLETE_NAME) is null);
-        Assert.False(GameObject.Find(GameScene.HINT_NAME) is not null);
+        Assert.False(SceneFixture.HudShows(GameHud.START_HINT_NAME));
         var level = _analytics.Events.Where(e => e.Parameters is null || !e.Parameters.ContainsKey("nodeIndex")).Select(e => e.Kind);
         Assert.Equal(new[] { AnalyticsEventKind.LevelStarted, AnalyticsEventKind.LevelCompleted }, level);
         // Each wave reports its start and its end with its node's index.
@@ -83,7 +85,7 @@ public sealed class FirstLevelWalkTests : IDisposable
             Assert.Contains(waves, e => e.Kind == AnalyticsEventKind.LevelCompleted && Equals(e.Parameters!["nodeIndex"], node));
         }
         Assert.All(_analytics.Events, e => Assert.Equal(1, e.Level));
-        Assert.Equal(0, log.Count(LogLevel.Error));
+        Assert.True(log.Count(LogLevel.Error) == 0, string.Join("\n", log.Entries.Select(e => e.Message)));
     }
 
     [Fact]

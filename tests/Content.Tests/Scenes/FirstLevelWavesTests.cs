@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Characters;
 using Content.Enemies;
+using Content.Hud;
 using Content.Levels;
 using Content.Scenes;
 using Content.Shared;
@@ -30,7 +31,7 @@ public sealed class FirstLevelWavesTests : IDisposable
         SceneFixture.Find(FirstLevel.PATH_NAME).Transform.Find("Node " + node)!.GameObject.GetComponentsInChildren<EnemySpawnPoint>().ToArray();
 
     [Fact]
-    public void Waves_HoldThreeToFiveBrawlersAndOneOrTwoRiflemen()
+    public void Waves_AreThreeWithTheFinaleOnTheLastNode_AndMixBrawlersAndRiflemen()
     {
         int melee = 0, rifle = 0;
         foreach (var (_, spawns) in FirstLevel.Waves)
@@ -39,13 +40,14 @@ public sealed class FirstLevelWavesTests : IDisposable
             if (ReferenceEquals(spawn.Enemy, EnemyTemplates.Melee)) melee += spawn.Count;
             else if (ReferenceEquals(spawn.Enemy, EnemyTemplates.Rifle)) rifle += spawn.Count;
         }
-        Assert.InRange(melee, 3, 5);
-        Assert.InRange(rifle, 1, 2);
-        Assert.Equal(2, FirstLevel.Waves.Length);
+        Assert.InRange(melee, 5, 9);
+        Assert.InRange(rifle, 2, 5);
+        Assert.Equal(3, FirstLevel.Waves.Length);
+        Assert.Equal(FirstLevel.Nodes.Length - 1, FirstLevel.Waves[^1].Node);
     }
 
     [Fact]
-    public void ScriptedFinger_ClearsBothWaves_AndReachesThePathCompleteMessage()
+    public void ScriptedFinger_ClearsEveryWave_AndReachesLevelComplete()
     {
         using var log = new LogRecorder();
         var host = SceneFixture.Open(GameScenes.GAME);
@@ -56,19 +58,19 @@ public sealed class FirstLevelWavesTests : IDisposable
         Assert.True(host.RunUntil(() =>
         {
             if (finger.Aimed is { } e) seen.Add(e);
-            return GameObject.Find(GameScene.COMPLETE_NAME) is not null;
+            return SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME);
         }, maxFrames: 60 * 150), $"the level did not end; player at {Player().Position}, health {health.CurrentHealth}");
         host.Release();
 
-        int total = FirstLevel.WaveEnemyCount(0) + FirstLevel.WaveEnemyCount(1);
+        int total = FirstLevel.Layout.EnemyCount;
         Assert.Equal(total, seen.Count);
         Assert.True(health.CurrentHealth > 0f);
         Assert.True(Vector3.Distance(FirstLevel.Nodes[^1].Position, Player().Position) < 0.05f);
         foreach (var (node, _) in FirstLevel.Waves) Assert.All(SpawnPoints(node), p => Assert.True(p.IsSpawnerDone));
         Assert.Empty(SharedValues.LivingEnemies.Value ?? []);
         Assert.True(health.CurrentHealth < health.MaxHealth, "the enemies never hurt the player");
-        Assert.Equal(0, log.Count(LogLevel.Error));
-        Assert.Equal(0, log.Count(LogLevel.Warning));
+        Assert.True(log.Count(LogLevel.Error) == 0, string.Join("\n", log.Entries.Select(e => e.Message)));
+        Assert.True(log.Count(LogLevel.Warning) == 0, string.Join("\n", log.Entries.Select(e => e.Message)));
     }
 
     [Fact]
@@ -121,7 +123,8 @@ public sealed class FirstLevelWavesTests : IDisposable
         host.RunSeconds(2f);
         Assert.True(Vector3.Distance(FirstLevel.Nodes[FirstLevel.Waves[0].Node].Position, Player().Position) < 0.05f);
         Assert.False(Player().GameObject.GetComponent<PathFollower>()!.IsFollowingPath());
-        Assert.Null(GameObject.Find(GameScene.COMPLETE_NAME));
+        Assert.False(SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME));
+        Assert.True(SceneFixture.HudShows(GameHud.FAIL_PANEL_NAME));
     }
 
     [Fact]
