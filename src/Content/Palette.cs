@@ -44,4 +44,36 @@ public static class Palette
     public static readonly Color BarDamage = Color.FromHex(0xF7EBD0);
     public static readonly Color BarHeal = Color.FromHex(0x8BE07A);
     public static readonly Color HitMarker = Color.FromHex(0xFF4A3D);
+
+    // The harbour: concrete quays, painted containers, yellow cranes and grey-green water under a hazy sea sky.
+    public static readonly Color HarbourSkyTop = Color.FromHex(0x5A8CCB);
+    public static readonly Color HarbourSkyBottom = Color.FromHex(0xD9E4E8);
+    public static readonly Color Concrete = Color.FromHex(0xA7A49C);
+    public static readonly Color ConcreteDark = Color.FromHex(0x7F7C76);
+    public static readonly Color Water = Color.FromHex(0x3C7A8C);
+    public static readonly Color WaterDeep = Color.FromHex(0x2D5F70);
+    public static readonly Color ContainerRed = Color.FromHex(0xB5432F);
+    public static readonly Color ContainerBlue = Color.FromHex(0x2F5F9E);
+    public static readonly Color ContainerGreen = Color.FromHex(0x4A8A55);
+    public static readonly Color ContainerOrange = Color.FromHex(0xDB8A2E);
+    public static readonly Color ContainerGrey = Color.FromHex(0x8D9399);
+    public static readonly Color CraneYellow = Color.FromHex(0xF0B429);
+    public static readonly Color Hull = Color.FromHex(0x8E2F2A);
+    public static readonly Color HullDark = Color.FromHex(0x2B2F36);
+    public static readonly Color ShipWhite = Color.FromHex(0xEDEDE6);
+    public static readonly Color Hazard = Color.FromHex(0xF2D22E);
+
+    // The canyon: layered sandstone, a dark gorge, weathered planks and a dusty evening sky.
+    public static readonly Color CanyonSkyTop = Color.FromHex(0x5E7FB8);
+    public static readonly Color CanyonSkyBottom = Color.FromHex(0xF1C79A);
+    public static readonly Color Sandstone = Color.FromHex(0xC9774A);
+    public static readonly Color SandstoneLight = Color.FromHex(0xE0A06A);
+    public static readonly Color SandstoneDark = Color.FromHex(0x9A5537);
+    public static readonly Color CanyonDust = Color.FromHex(0xD9A872);
+    public static readonly Color Gorge = Color.FromHex(0x4A2E26);
+    public static readonly Color River = Color.FromHex(0x4F8F9A);
+    public static readonly Color Plank = Color.FromHex(0x8A6240);
+    public static readonly Color Rope = Color.FromHex(0xC8B27A);
+    public static readonly Color Cactus = Color.FromHex(0x5E8A3C);
+    public static readonly Color DeadWood = Color.FromHex(0x7A6A58);
 }

@@ -8,13 +8,13 @@ namespace Content.Data;
 
 /// <summary>
 /// The enemies' rifle and its bullet, and the turret that fires them: one shared instance of each for the whole run,
-/// made on first use. Tuned so that walking past the turret costs about half the player's health, while standing in
-/// its fire kills within a quarter of a minute.
+/// made on first use. Tuned so that walking past the turret costs about a fifth of the player's health, while standing
+/// in its fire kills within half a minute.
 /// </summary>
 public static class EnemyWeaponData
 {
     /// <summary>A bullet's damage to the player.</summary>
-    public const float BULLET_DAMAGE = 7f;
+    public const float BULLET_DAMAGE = 5f;
 
     public const float BULLET_SPEED = 45f;
 
@@ -22,10 +22,13 @@ public static class EnemyWeaponData
     public const float BULLET_LIFETIME = 0.36f;
 
     /// <summary>Seconds between the turret's shots.</summary>
-    public const float TURRET_INTERVAL = 0.8f;
+    public const float TURRET_INTERVAL = 1.2f;
 
     /// <summary>Seconds between a rifle enemy's shots.</summary>
-    public const float ENEMY_RIFLE_INTERVAL = 1.2f;
+    public const float ENEMY_RIFLE_INTERVAL = 1.5f;
+
+    /// <summary>The largest angle a rifle enemy's shot strays from his aim, radians (about 6°).</summary>
+    public const float ENEMY_RIFLE_SPREAD = 0.1f;
 
     /// <summary>Enemy bullets waiting in the pool when a level opens: a turret and two riflemen each have at most one in the air (fire rate × 0.5 s + 1 each).</summary>
     public const int BULLETS_PREFILLED = 6;
@@ -71,13 +74,16 @@ public static class EnemyWeaponData
         Projectile = RifleBullet,
     };
 
-    /// <summary>The rifle enemies' rifle: one bullet a shot, a little wider than the turret's, so a walker is hit about every other shot.</summary>
+    /// <summary>
+    /// The rifle enemies' rifle: one bullet a shot, up to 6° off the aim (radians, as the enemy gun reads them), so a
+    /// player at the rifleman's reach is hit about every other shot.
+    /// </summary>
     public static WeaponDataSo EnemyRifle => field ??= new WeaponDataSo
     {
         Name = "Enemy Rifle",
         FireRate = 60f / ENEMY_RIFLE_INTERVAL,
         ProjectileCount = 1,
-        Spread = new Vector2(0f, 2f),
+        Spread = new Vector2(0f, ENEMY_RIFLE_SPREAD),
         Projectile = RifleBullet,
     };
 }

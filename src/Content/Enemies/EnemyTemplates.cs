@@ -6,6 +6,7 @@ using Content.Shared;
 using Content.Wiring;
 using Corvel.Scripts.Utilities;
 using Enemy;
+using Enemy.Generator;
 using PathSystem;
 using Platform.Animation;
 using Platform.Core;
@@ -20,6 +21,8 @@ namespace Content.Enemies;
 /// at the player and strikes) and in dark blue with a rifle (the shooter, who stops at the end of his path and fires
 /// from there). Their bones carry the ragdoll's bodies on the target layer, which the player's bullets hit, each with a
 /// body part (the head counts more); the main capsule on the root stands on the enemy layer, which they do not hit.
+/// Each spawn dresses in a random outfit of its kind (<see cref="EnemyOutfits"/>), bleeds where it is hit, bursts at
+/// the head on a killing headshot, and crackles with an electric shell over every shown skin while stunned.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -53,15 +56,15 @@ public static class EnemyTemplates
     /// <summary>The rifle enemy notices the player this close, metres: inside his bullets' reach.</summary>
     public const float RIFLE_SENSOR_RANGE = 15f;
 
+    /// <summary>The brawler's body: red shirt, yellow belt. His headgear comes with his outfit.</summary>
     public static readonly HumanoidLook MeleeLook = new(Palette.Skin, Palette.Red, Palette.Boots, Palette.Boots)
     {
-        Helmet = Palette.Red,
         Accent = Palette.Yellow,
     };
 
+    /// <summary>The rifleman's body: blue shirt, dark trousers. His headgear comes with his outfit.</summary>
     public static readonly HumanoidLook RifleLook = new(Palette.Skin, Palette.Blue, Palette.Gunmetal, Palette.Boots)
     {
-        Helmet = Palette.Gunmetal,
         Accent = Palette.Blue,
     };
 
@@ -88,6 +91,7 @@ public static class EnemyTemplates
             Events = [new(0.5f, nameof(EnemyAnimationController.Hit))],
         },
         .. HitReactions(),
+        StunShake(),
     ];
 
     /// <summary>The rifle held at the shoulder, a recoil per shot, and the hit reactions.</summary>
@@ -96,6 +100,7 @@ public static class EnemyTemplates
         new(string.Empty, HumanoidActionKind.AimRifle) { AlwaysOn = true },
         new("Attack", HumanoidActionKind.Fire) { Events = [new(0f, nameof(EnemyAnimationController.Hit))] },
         .. HitReactions(),
+        StunShake(),
     ];
 
     private static HumanoidAction[] HitReactions() =>
@@ -106,9 +111,13 @@ public static class EnemyTemplates
         new("MiddleHit", HumanoidActionKind.HitReactionMiddle) { IndexParameter = "HitAnimIndex", Index = 1, Mirror = true },
     ];
 
+    // Held while stunned, whole body, under the twitches the stun plays through the hit reactions.
+    private static HumanoidAction StunShake() =>
+        new(EnemyStunPose.STUNNED_PARAMETER, HumanoidActionKind.StunTwitch) { Layer = HumanoidActionLayer.FullBody, BlendSeconds = 0.05f };
+
     private static GameObject BuildMelee()
     {
-        var parts = BuildSoldier(MELEE_NAME, MeleeLook, MeleeActions(), MELEE_SENSOR_RANGE);
+        var parts = BuildSoldier(MELEE_NAME, MeleeLook, MeleeActions(), MELEE_SENSOR_RANGE, EnemyOutfits.BuildMelee);
         var ai = parts.AI;
         var animation = parts.Animation;
         var movement = parts.Root.AddComponent<EnemyMovement>(m =>
@@ -136,7 +145,7 @@ public static class EnemyTemplates
 
     private static GameObject BuildRifle()
     {
-        var parts = BuildSoldier(RIFLE_NAME, RifleLook, RifleActions(), RIFLE_SENSOR_RANGE);
+        var parts = BuildSoldier(RIFLE_NAME, RifleLook, RifleActions(), RIFLE_SENSOR_RANGE, EnemyOutfits.BuildRifle);
         var ai = parts.AI;
         var hand = HumanoidBuilder.GetBone(parts.Soldier, HumanoidBone.RightHand) ?? parts.Soldier.Transform;
         var muzzle = RifleModel.Build(hand);
@@ -161,8 +170,9 @@ public static class EnemyTemplates
     private sealed record EnemyParts(GameObject Root, GameObject Soldier, Rigidbody Body, EnemyAIController AI, EnemyAnimationController Animation);
 
     // The parts both kinds share: the root's body, capsule, AI, health, sensor and path follower, and the animated,
-    // ragdoll-ready soldier below it.
-    private static EnemyParts BuildSoldier(string name, HumanoidLook look, HumanoidAction[] actions, float sensorRange)
+    // ragdoll-ready soldier below it, dressed by the kind's outfits.
+    private static EnemyParts BuildSoldier(string name, HumanoidLook look, HumanoidAction[] actions, float sensorRange,
+        Func<GameObject, List<GameObject>, EnemyOutfitPartData[]> dress)
     {
         var root = new GameObject(name) { Layer = Layers.ENEMY };
         var body = root.AddComponent<Rigidbody>(b =>
@@ -194,7 +204,28 @@ public static class EnemyTemplates
             r.Initialize();
         });
 
-        var ai = root.AddComponent<EnemyAIController>(a => a.AnimatorController = animation);
+        // The body's meshes are the first skins; the outfit adds its models. The rifle is no skin: it carries no shell.
+        var skins = new List<GameObject>();
+        foreach (var renderer in skeleton.Renderers) skins.Add(renderer.GameObject);
+        var outfits = dress(soldier, skins);
+        root.AddComponent<EnemyGenerator>(g => g.OutfitParts = outfits);
+        var electric = root.AddComponent<EnemyElectricFx>(e =>
+        {
+            e.AllMeshes.AddRange(skins);
+            e.EffectPrefab = ElectricEffect.Shell;
+        });
+        var headshot = BloodEffects.AddHeadshot(skeleton[HumanoidBone.Head] ?? soldier.Transform);
+
+        var ai = root.AddComponent<EnemyAIController>(a =>
+        {
+            a.AnimatorController = animation;
+            a.ElectricFx = electric;
+        });
+        soldier.AddComponent<EnemyStunPose>(s =>
+        {
+            s.Animator = animator;
+            s.AIController = ai;
+        });
         var health = root.AddComponent<EnemyHealth>(h =>
         {
             h.EnemyHealthListRef = SharedValues.LivingEnemies;
@@ -202,7 +233,8 @@ public static class EnemyTemplates
             h.Ragdoll = ragdoll;
             h.MainCollider = capsule;
             h.AnimatorController = animation;
-            h.BloodParticle = HitEffects.TargetHit;
+            h.BloodParticle = BloodEffects.BloodHit;
+            h.HeadshotParticle = headshot;
         });
         for (int i = 0; i < HumanoidSkeleton.BONE_COUNT; i++)
         {

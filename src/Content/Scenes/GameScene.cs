@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Characters;
 using Content.Data;
+using Content.Effects;
 using Content.Hud;
 using Content.Levels;
 using Content.Shared;
@@ -251,6 +252,7 @@ public static class GameScene
         var bullet = WeaponData.RifleBullet.ProjectilePrefab;
         if (bullet is not null) Pool.Prefill(bullet, BULLETS_PREFILLED);
         if (EnemyWeaponData.RifleBullet.ProjectilePrefab is { } enemyBullet) Pool.Prefill(enemyBullet, EnemyWeaponData.BULLETS_PREFILLED);
+        Pool.Prefill(BloodEffects.BloodHit, HIT_EFFECTS_PREFILLED);
         var particles = WeaponData.HitParticles.Particles;
         for (int i = 0; i < particles.Length; i++)
             if (particles[i].Particle is { } effect) Pool.Prefill(effect, HIT_EFFECTS_PREFILLED);

@@ -64,7 +64,8 @@ public sealed class FirstLevelWavesTests : IDisposable
 
         int total = FirstLevel.Layout.EnemyCount;
         Assert.Equal(total, seen.Count);
-        Assert.True(health.CurrentHealth > 0f);
+        // The tutorial is won with room to spare by a player who aims well.
+        Assert.True(health.CurrentHealth >= 0.25f * health.MaxHealth, $"health left {health.CurrentHealth}");
         Assert.True(Vector3.Distance(FirstLevel.Nodes[^1].Position, Player().Position) < 0.05f);
         foreach (var (node, _) in FirstLevel.Waves) Assert.All(SpawnPoints(node), p => Assert.True(p.IsSpawnerDone));
         Assert.Empty(SharedValues.LivingEnemies.Value ?? []);
