@@ -64,16 +64,17 @@ public static class Palette
     public static readonly Color Hazard = Color.FromHex(0xF2D22E);
 
     // The canyon: layered sandstone, a dark gorge, weathered planks and a dusty evening sky.
-    public static readonly Color CanyonSkyTop = Color.FromHex(0x5E7FB8);
-    public static readonly Color CanyonSkyBottom = Color.FromHex(0xF1C79A);
-    public static readonly Color Sandstone = Color.FromHex(0xC9774A);
-    public static readonly Color SandstoneLight = Color.FromHex(0xE0A06A);
-    public static readonly Color SandstoneDark = Color.FromHex(0x9A5537);
-    public static readonly Color CanyonDust = Color.FromHex(0xD9A872);
-    public static readonly Color Gorge = Color.FromHex(0x4A2E26);
+    public static readonly Color CanyonSkyTop = Color.FromHex(0x4C6EAA);
+    public static readonly Color CanyonSkyBottom = Color.FromHex(0xF0BE93);
+    public static readonly Color Sandstone = Color.FromHex(0xB65A34);
+    public static readonly Color SandstoneLight = Color.FromHex(0xD98A55);
+    public static readonly Color SandstoneDark = Color.FromHex(0x8C3F22);
+    public static readonly Color CanyonDust = Color.FromHex(0xE2B883);
+    public static readonly Color Gorge = Color.FromHex(0x3B231C);
     public static readonly Color River = Color.FromHex(0x4F8F9A);
     public static readonly Color Plank = Color.FromHex(0x8A6240);
     public static readonly Color Rope = Color.FromHex(0xC8B27A);
     public static readonly Color Cactus = Color.FromHex(0x5E8A3C);
     public static readonly Color DeadWood = Color.FromHex(0x7A6A58);
+    public static readonly Color DirtTrack = Color.FromHex(0x8E6A4C);
 }

@@ -14,8 +14,8 @@ public static class GameLevels
     /// <summary>Played once each, from level 1.</summary>
     public static LevelLayout[] Tutorials { get; } = [FirstLevel.Layout];
 
-    /// <summary>Played in turn after the tutorial, starting again after the last.</summary>
-    public static LevelLayout[] Main { get; } = [FirstLevel.Layout];
+    /// <summary>Played in turn after the tutorial, starting again after the last: the harbour, then the canyon.</summary>
+    public static LevelLayout[] Main { get; } = [HarbourLevel.Layout, CanyonLevel.Layout];
 
     private static readonly Dictionary<LevelLayout, Template> _templates = new();
 

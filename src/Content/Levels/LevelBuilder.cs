@@ -27,6 +27,11 @@ public static class LevelBuilder
     public const string COIN_NAME = "Coin";
     public const string HAZARDS_NAME = "Hazards";
 
+    /// <summary>Where the finish flag's pole stands from the last node: metres to the side of the road and ahead.</summary>
+    public const float FLAG_SIDE = 2.4f;
+
+    public const float FLAG_AHEAD = 1.5f;
+
     /// <summary>How high over the road a coin's centre floats.</summary>
     public const float COIN_HEIGHT = 0.9f;
 
@@ -60,7 +65,7 @@ public static class LevelBuilder
         for (int i = 0; i + 1 < nodes.Length; i++)
         {
             if (IsJumpLeg(layout, i)) continue;
-            Props.Road("Road " + i, nodes[i].Position, nodes[i + 1].Position, layout.RoadWidth, Palette.Road, root);
+            Props.Road("Road " + i, nodes[i].Position, nodes[i + 1].Position, layout.RoadWidth, layout.RoadColor, root);
         }
     }
 
@@ -79,9 +84,12 @@ public static class LevelBuilder
         var along = nodes.Length > 1 ? end - nodes[^2].Position : Vector3.UnitZ;
         along.Y = 0f;
         var side = along.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(along.Z, 0f, -along.X)) : Vector3.UnitX;
-        Props.Shape("Flag Pole", PrimitiveShape.Cylinder, Palette.Cream, end + side * 1.8f + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), root);
-        Props.Box("Flag", Palette.Flag, end + side * 1.3f + new Vector3(0f, 2.6f, 0f), new Vector3(1f, 0.6f, 0.05f), root,
-            new Vector3(0f, MathF.Atan2(side.X, side.Z) * 180f / MathF.PI + 90f, 0f));
+        // Beside the road and ahead of the last node, and not solid: it must neither hide nor stop the finale's enemies.
+        var ahead = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : Vector3.UnitZ;
+        var foot = end + side * FLAG_SIDE + ahead * FLAG_AHEAD;
+        Props.Shape("Flag Pole", PrimitiveShape.Cylinder, Palette.Cream, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), root, solid: false);
+        Props.Box("Flag", Palette.Flag, foot - side * 0.5f + new Vector3(0f, 2.6f, 0f), new Vector3(1f, 0.6f, 0.05f), root,
+            new Vector3(0f, MathF.Atan2(side.X, side.Z) * 180f / MathF.PI + 90f, 0f), solid: false);
     }
 
     private static Path BuildPath(LevelLayout layout, Transform root, List<NodeEnemySpawnerModule> waves)

@@ -43,6 +43,9 @@ public sealed class LevelLayout
     /// <summary>The width of the road along the route, metres.</summary>
     public float RoadWidth { get; init; } = 3f;
 
+    /// <summary>The road's surface: asphalt unless the level says otherwise.</summary>
+    public Platform.Rendering.Color RoadColor { get; init; } = Palette.Road;
+
     public Maps Map { get; init; } = Maps.Industrial01;
 
     public required LevelMood Mood { get; init; }

@@ -1,8 +1,8 @@
-using Corvel.Scripts.ReferenceValue;
 using System.Numerics;
 using Content.Data;
 using Content.Wiring;
 using Corvel.Scripts.Audio;
+using Corvel.Scripts.ReferenceValue;
 using Platform.Core;
 using Platform.Rendering;
 using Utilities;
@@ -60,9 +60,26 @@ public static class Turret
             a.RandomizePitch = true;
             a.PitchMinMax = new Vector2(0.95f, 1.05f);
         });
-        timer.OnProcessEndAction.Bind(spawner, spawner.SpawnProjectile);
-        timer.OnProcessEndAction.Bind(audio, audio.Play);
+        // It holds its fire while the soldier is beyond its bullets' reach: no shots into the empty air, no noise
+        // from behind once he has passed.
+        var muzzleTransform = muzzle.Transform;
+        timer.OnProcessEndAction.Bind(spawner, () =>
+        {
+            if (!InReach(muzzleTransform, target)) return;
+            spawner.SpawnProjectile();
+            if (EngineObject.IsAlive(audio)) audio.Play();
+        });
         return (spawner, timer);
+    }
+
+    /// <summary>How far the turret's bullets fly, metres: it fires only at a target this close.</summary>
+    public const float REACH = EnemyWeaponData.BULLET_SPEED * EnemyWeaponData.BULLET_LIFETIME;
+
+    private static bool InReach(Transform muzzle, TransformRef target)
+    {
+        var body = target.Value;
+        if (!EngineObject.IsAlive(body)) return false;
+        return Vector3.Distance(muzzle.Position, body!.Position + AimOffset) <= REACH;
     }
 
     private static void Part(string name, Color color, Vector3 localPosition, Vector3 size, Transform parent)
