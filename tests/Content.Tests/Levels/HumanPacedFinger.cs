@@ -67,23 +67,12 @@ public sealed class HumanPacedFinger : Component
         pivot.LocalRotation = Rotations.FromEuler(_pitch, _yaw, 0f);
     }
 
-    // The pivot's local yaw and pitch (positive pitch tips the aim down) that put the screen-centre ray through the goal:
-    // the camera looks at a point a fixed distance ahead of the pivot, so that point goes on the line from the camera
-    // through the goal.
+    // The pivot's local yaw and pitch (positive pitch tips the aim down) that put the screen-centre ray through the goal.
     private static bool TryAimAngles(Camera camera, Transform pivot, Vector3 goal, out float yaw, out float pitch)
     {
         yaw = 0f;
         pitch = 0f;
-        var origin = camera.Transform.Position;
-        var dir = goal - origin;
-        if (dir.LengthSquared() < 1e-6f) return false;
-        dir = Vector3.Normalize(dir);
-        var along = origin - pivot.Position;
-        float r = PlayerRig.AIM_DISTANCE;
-        float b = Vector3.Dot(dir, along);
-        float c = along.LengthSquared() - r * r;
-        float disc = b * b - c;
-        var target = disc >= 0f ? origin + dir * (-b + MathF.Sqrt(disc)) : goal;
+        if (!ScriptedFinger.TryAimPoint(camera, pivot, goal, out var target)) return false;
         var parent = pivot.Parent?.Rotation ?? Quaternion.Identity;
         var local = Vector3.Transform(target - pivot.Position, Quaternion.Inverse(parent));
         float flat = MathF.Sqrt(local.X * local.X + local.Z * local.Z);

@@ -74,18 +74,28 @@ public sealed class ScriptedFinger : Component
         Aimed = enemy;
         var goal = enemy.Transform.Position + new Vector3(0f, AimHeight, 0f);
 
-        // The camera looks at the aim target, a fixed distance ahead of the pivot: put that target on the line from
-        // the camera through the goal, so the centre ray meets the goal.
+        if (!TryAimPoint(camera, pivot, goal, out var target)) return;
+        if (Rotations.TryLookRotation(target - pivot.Position, Vector3.UnitY, out var look)) pivot.Rotation = look;
+    }
+
+    /// <summary>
+    /// The point for the aim pivot to look at so that the screen-centre ray passes through <paramref name="goal"/>:
+    /// the camera looks at a point a fixed distance ahead of the pivot, so that point goes on the line from the camera
+    /// through the goal. False when the camera stands on the goal.
+    /// </summary>
+    public static bool TryAimPoint(Camera camera, Transform pivot, Vector3 goal, out Vector3 target)
+    {
+        target = goal;
         var origin = camera.Transform.Position;
         var dir = goal - origin;
-        if (dir.LengthSquared() < 1e-6f) return;
+        if (dir.LengthSquared() < 1e-6f) return false;
         dir = Vector3.Normalize(dir);
         var along = origin - pivot.Position;
         float r = PlayerRig.AIM_DISTANCE;
         float b = Vector3.Dot(dir, along);
         float c = along.LengthSquared() - r * r;
         float disc = b * b - c;
-        var target = disc >= 0f ? origin + dir * (-b + MathF.Sqrt(disc)) : goal;
-        if (Rotations.TryLookRotation(target - pivot.Position, Vector3.UnitY, out var look)) pivot.Rotation = look;
+        if (disc >= 0f) target = origin + dir * (-b + MathF.Sqrt(disc));
+        return true;
     }
 }
