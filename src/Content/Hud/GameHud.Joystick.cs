@@ -13,6 +13,12 @@ public sealed partial class GameHud
     public const string JOYSTICK_NAME = "Main";
     public const string START_HINT_NAME = "Start Hint";
     public const string START_HINT_TEXT = "Touch to start";
+    public const string LEVEL_CAPTION_NAME = "Level Caption";
+
+    /// <summary>The caption's text size, and how far below the top of the screen it sits: under the health bar.</summary>
+    public const float LEVEL_CAPTION_SIZE = 80f;
+
+    public const float LEVEL_CAPTION_Y = 400f;
 
     /// <summary>The pad's ring, layout units across.</summary>
     public const float PAD_SIZE = 400f;
@@ -41,6 +47,16 @@ public sealed partial class GameHud
 
     /// <summary>The hint under the crosshair until the first touch.</summary>
     public required TextBlock StartHint { get; init; }
+
+    /// <summary>The level's number and name at the top of the screen until the first touch; empty until <see cref="ShowLevel"/>.</summary>
+    public required TextBlock LevelCaption { get; init; }
+
+    /// <summary>The caption's text for level <paramref name="level"/> called <paramref name="title"/>.</summary>
+    public static string LevelCaptionText(int level, string title) =>
+        string.IsNullOrEmpty(title) ? $"Level {level}" : $"Level {level} - {title}";
+
+    /// <summary>Names the level being played in the caption (shown until the first touch).</summary>
+    public void ShowLevel(int level, string title) => LevelCaption.Text = LevelCaptionText(level, title);
 
     private readonly record struct Touch(Block Area, CorvelJoystick Joystick, JoystickLevelStartHandler LevelStarter);
 
@@ -143,5 +159,24 @@ public sealed partial class GameHud
         root.Add(hint);
         touch.Area.Clickable!.OnClick.Bind(touch.LevelStarter, () => hint.Visible = false);
         return hint;
+    }
+
+    private static TextBlock BuildLevelCaption(Block root, Touch touch)
+    {
+        var caption = new TextBlock(string.Empty, LEVEL_CAPTION_NAME)
+        {
+            Anchor = Anchor.StretchTop,
+            Y = LEVEL_CAPTION_Y,
+            Height = LEVEL_CAPTION_SIZE + 20f,
+            FontSize = LEVEL_CAPTION_SIZE,
+            HorizontalTextAlign = HorizontalTextAlign.Center,
+            TextColor = Palette.Text,
+            OutlineWidth = 4f,
+            OutlineColor = Palette.Night,
+            PickingMode = PickingMode.Ignore,
+        };
+        root.Add(caption);
+        touch.Area.Clickable!.OnClick.Bind(touch.LevelStarter, () => caption.Visible = false);
+        return caption;
     }
 }

@@ -54,6 +54,7 @@ public sealed partial class GameHud
     {
         panel.Visible = true;
         StartHint.Visible = false;
+        LevelCaption.Visible = false;
         if (EngineObject.IsAlive(Joystick)) Joystick.SetEnabled(false);
     }
 

@@ -124,6 +124,7 @@ public sealed partial class GameHud
         var money = BuildMoney(go, root);
         var hitIndicator = BuildHitIndicators(go, root);
         var hint = BuildStartHint(root, touch);
+        var caption = BuildLevelCaption(root, touch);
         var (failPanel, retry) = BuildFailPanel(root);
         var (completePanel, next) = BuildCompletePanel(root);
         var cursor = BuildCursor(go);
@@ -139,6 +140,7 @@ public sealed partial class GameHud
             Joystick = touch.Joystick,
             LevelStarter = touch.LevelStarter,
             StartHint = hint,
+            LevelCaption = caption,
             FailPanel = failPanel,
             Retry = retry,
             CompletePanel = completePanel,

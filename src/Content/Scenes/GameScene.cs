@@ -90,6 +90,7 @@ public static class GameScene
         BuildCamera(player);
         BuildPostProcessing();
         var hud = GameHud.Build(player.Swerve);
+        hud.ShowLevel(SharedValues.CurrentLevel.Value, content.Layout?.Title ?? string.Empty);
         WireCombat(player, hud, content.Dummies);
         var wiring = new GameObject(WIRING_NAME);
         WireHazards(wiring, player, hud, content);

@@ -75,11 +75,14 @@ public sealed class LevelFlowTests : IDisposable
         var follower = Player().GameObject.GetComponent<PathFollower>()!;
         Assert.False(follower.IsFollowingPath());
         Assert.Empty(LevelReports());
+        Assert.True(SceneFixture.HudShows(GameHud.LEVEL_CAPTION_NAME));
+        Assert.Equal("Level 1 - " + FirstLevel.TITLE, ((TextBlock)SceneFixture.HudBlock(GameHud.LEVEL_CAPTION_NAME)).Text);
 
         host.Tap(ScriptedFinger.Centre);
         host.Run(3);
         Assert.True(follower.IsFollowingPath());
         Assert.False(SceneFixture.HudShows(GameHud.START_HINT_NAME));
+        Assert.False(SceneFixture.HudShows(GameHud.LEVEL_CAPTION_NAME));
         host.Tap(ScriptedFinger.Centre);
         host.Run(3);
         var report = Assert.Single(LevelReports());
@@ -178,6 +181,7 @@ public sealed class LevelFlowTests : IDisposable
             : GameLevels.Main[(level - GameLevels.Tutorials.Length - 1) % GameLevels.Main.Length];
         Assert.Equal(expected.Name, ContentName());
         Assert.Equal(level, SharedValues.CurrentLevel.Value);
+        Assert.Equal(GameHud.LevelCaptionText(level, expected.Title), ((TextBlock)SceneFixture.HudBlock(GameHud.LEVEL_CAPTION_NAME)).Text);
         var start = GameObject.FindFirstObjectByType<LevelContent>()!.StartNode!.Transform.Position;
         Assert.True(Vector3.Distance(start, Player().Position) < 1e-3f);
     }
