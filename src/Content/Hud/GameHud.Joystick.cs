@@ -142,41 +142,35 @@ public sealed partial class GameHud
         if (EngineObject.IsAlive(joystick)) joystick.OnRelease();
     }
 
-    private static TextBlock BuildStartHint(Block root, Touch touch)
-    {
-        var hint = new TextBlock(START_HINT_TEXT, START_HINT_NAME)
+    private static TextBlock BuildStartHint(Block root, Touch touch) =>
+        UntilFirstTouch(root, touch, new TextBlock(START_HINT_TEXT, START_HINT_NAME)
         {
             Anchor = Anchor.StretchMiddle,
             Y = START_HINT_Y,
             Height = START_HINT_SIZE + 20f,
             FontSize = START_HINT_SIZE,
-            HorizontalTextAlign = HorizontalTextAlign.Center,
-            TextColor = Palette.Text,
             OutlineWidth = 5f,
-            OutlineColor = Palette.Night,
-            PickingMode = PickingMode.Ignore,
-        };
-        root.Add(hint);
-        touch.Area.Clickable!.OnClick.Bind(touch.LevelStarter, () => hint.Visible = false);
-        return hint;
-    }
+        });
 
-    private static TextBlock BuildLevelCaption(Block root, Touch touch)
-    {
-        var caption = new TextBlock(string.Empty, LEVEL_CAPTION_NAME)
+    private static TextBlock BuildLevelCaption(Block root, Touch touch) =>
+        UntilFirstTouch(root, touch, new TextBlock(string.Empty, LEVEL_CAPTION_NAME)
         {
             Anchor = Anchor.StretchTop,
             Y = LEVEL_CAPTION_Y,
             Height = LEVEL_CAPTION_SIZE + 20f,
             FontSize = LEVEL_CAPTION_SIZE,
-            HorizontalTextAlign = HorizontalTextAlign.Center,
-            TextColor = Palette.Text,
             OutlineWidth = 4f,
-            OutlineColor = Palette.Night,
-            PickingMode = PickingMode.Ignore,
-        };
-        root.Add(caption);
-        touch.Area.Clickable!.OnClick.Bind(touch.LevelStarter, () => caption.Visible = false);
-        return caption;
+        });
+
+    // Centred light text with a dark outline, letting touches through, hidden by the first press of the touch area.
+    private static TextBlock UntilFirstTouch(Block root, Touch touch, TextBlock text)
+    {
+        text.HorizontalTextAlign = HorizontalTextAlign.Center;
+        text.TextColor = Palette.Text;
+        text.OutlineColor = Palette.Night;
+        text.PickingMode = PickingMode.Ignore;
+        root.Add(text);
+        touch.Area.Clickable!.OnClick.Bind(touch.LevelStarter, () => text.Visible = false);
+        return text;
     }
 }
