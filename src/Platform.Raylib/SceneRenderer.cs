@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<PostProcessVolume> _volumes = new(4);
     private readonly ParticleRenderer _particles = new();
     private readonly TrailLineRenderer _ribbons = new();
+    private readonly SkyRenderer _sky = new();
     private readonly Utf8Text _text = new();
     private Rendering.Camera? _mainCamera;
     private Rendering.Camera? _firstCamera;
@@ -154,6 +155,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void DrawBackground(RenderSettings settings, Rendering.Camera? camera, int width, int height)
     {
+        if (SkyRenderer.Wants(settings))
+        {
+            RL.ClearBackground(RaylibConvert.ToRaylib(SkyRenderer.Horizon(settings.Skybox!)));
+            return;
+        }
         if (!settings.DrawSky)
         {
             RL.ClearBackground(RaylibConvert.ToRaylib(settings.Background));
@@ -205,6 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.BeginMode3D(rlCamera);
         try
         {
+            if (SkyRenderer.Wants(settings)) _sky.Draw(settings.Skybox!, position, far * 0.5f);
             _shader.SetFrame(settings, RaylibConvert.ToRaylib(position), RaylibConvert.ToRaylib(sun));
             for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
             if (_transparent.Count > 1) _transparent.Sort(FarthestFirst);
