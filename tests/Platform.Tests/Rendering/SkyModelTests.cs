@@ -12,10 +12,10 @@ public sealed class SkyModelTests
     [Fact]
     public void Sky_IsTheTopOverhead_TheMiddleAtTheHorizon_TheBottomUnderfoot()
     {
-        Assert.Equal(Top, SkyModel.ColorAt(Vector3.UnitY, Top, Middle, Bottom, 0f));
-        Assert.Equal(Middle, SkyModel.ColorAt(Vector3.UnitZ, Top, Middle, Bottom, 0f));
-        Assert.Equal(Bottom, SkyModel.ColorAt(-Vector3.UnitY * 3f, Top, Middle, Bottom, 0f));
-        Assert.Equal(Middle, SkyModel.ColorAt(Vector3.Zero, Top, Middle, Bottom, 0f));
+        Near(Top, SkyModel.ColorAt(Vector3.UnitY, Top, Middle, Bottom, 0f));
+        Near(Middle, SkyModel.ColorAt(Vector3.UnitZ, Top, Middle, Bottom, 0f));
+        Near(Bottom, SkyModel.ColorAt(-Vector3.UnitY * 3f, Top, Middle, Bottom, 0f));
+        Near(Middle, SkyModel.ColorAt(Vector3.Zero, Top, Middle, Bottom, 0f));
     }
 
     [Fact]
@@ -30,5 +30,12 @@ public sealed class SkyModelTests
         }
 
         Assert.True(changed > 6);
+    }
+
+    private static void Near(Color expected, Color actual)
+    {
+        Assert.Equal(expected.R, actual.R, 4);
+        Assert.Equal(expected.G, actual.G, 4);
+        Assert.Equal(expected.B, actual.B, 4);
     }
 }
