@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly TrailLineRenderer _ribbons = new();
     private readonly SkyRenderer _sky = new();
+    private readonly FloatingNumberRenderer _numbers = new();
     private readonly Utf8Text _text = new();
     private Rendering.Camera? _mainCamera;
     private Rendering.Camera? _firstCamera;
@@ -77,7 +78,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _vignette.BeginFrame();
         var volume = PostProcessVolume.ChooseVignetteSource(_volumes);
         if (volume is not null) _vignette.Draw(volume.Vignette, width, height);
+        if (camera is not null) _numbers.Draw(camera, width, height);
         DrawLabels(width, height);
+        _numbers.Clear();
         _opaque.Clear();
         _transparent.Clear();
         _labels.Clear();
@@ -143,6 +146,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     break;
                 case LineRenderer line when line.IsActiveAndEnabled:
                     _ribbons.Add(line);
+                    break;
+                case Effects.FloatingNumber number when number.IsActiveAndEnabled:
+                    _numbers.Add(number, world.Translation);
                     break;
                 case PostProcessVolume volume when volume.IsActiveAndEnabled:
                     _volumes.Add(volume);
