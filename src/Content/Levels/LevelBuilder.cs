@@ -62,10 +62,11 @@ public static class LevelBuilder
     private static void BuildRoad(LevelLayout layout, Transform root)
     {
         var nodes = layout.Nodes;
+        var side = RoadStrip.SideOf(layout);
         for (int i = 0; i + 1 < nodes.Length; i++)
         {
             if (IsJumpLeg(layout, i)) continue;
-            Props.Road("Road " + i, nodes[i].Position, nodes[i + 1].Position, layout.RoadWidth, layout.RoadColor, root);
+            RoadStrip.Build("Road " + i, nodes[i].Position, nodes[i + 1].Position, layout.RoadWidth, layout.RoadColor, side, root);
         }
     }
 
