@@ -13,7 +13,7 @@ namespace Platform.Raylib;
 /// </summary>
 internal sealed class SkyRenderer
 {
-    private const int AROUND = 48;
+    private const int AROUND = 64;
     private const int RINGS = 24;
 
     private readonly Vector3[] _directions = new Vector3[(AROUND + 1) * (RINGS + 1)];

@@ -11,11 +11,11 @@ namespace Platform.Rendering;
 public static class SkyModel
 {
     /// <summary>Most a cloud brightens the sky toward white, 0..1.</summary>
-    public const float CLOUD_STRENGTH = 0.55f;
+    public const float CLOUD_STRENGTH = 0.9f;
 
     // The band of clouds: elevations (sine) between these, fading in and out at both edges.
-    private const float CLOUD_LOW = 0.02f;
-    private const float CLOUD_HIGH = 0.5f;
+    private const float CLOUD_LOW = 0.04f;
+    private const float CLOUD_HIGH = 0.4f;
 
     /// <summary>The sky's colour toward <paramref name="direction"/> (world space, any length) for a skybox material's colours and rotation (degrees).</summary>
     public static Color ColorAt(Vector3 direction, Color top, Color middle, Color bottom, float rotationDegrees)
@@ -27,7 +27,7 @@ public static class SkyModel
         var sky = e >= 0f ? Lerp(middle, top, MathF.Pow(e, 0.6f)) : Lerp(middle, bottom, MathF.Pow(-e, 0.6f));
         float cloud = Cloud(MathF.Atan2(d.X, d.Z), e, rotationDegrees);
         if (cloud <= 0f) return sky;
-        var white = Lerp(top, Color.White, 0.85f);
+        var white = Lerp(top, Color.White, 0.92f);
         return Lerp(sky, white, cloud * CLOUD_STRENGTH);
     }
 
@@ -42,8 +42,9 @@ public static class SkyModel
         if (e <= CLOUD_LOW || e >= CLOUD_HIGH) return 0f;
         float rotation = float.IsFinite(rotationDegrees) ? rotationDegrees % 360f * (MathF.PI / 180f) : 0f;
         float a = azimuth - rotation;
-        float pattern = MathF.Sin(3f * a) + 0.6f * MathF.Sin(5f * a + 1.3f) + 0.35f * MathF.Sin(11f * a + 0.4f + e * 6f);
-        float cover = Math.Clamp((pattern - 0.55f) * 1.4f, 0f, 1f);
+        // Puffs: a few rows of lumps whose sizes wander round the sky, thinning toward the top of the band.
+        float pattern = 0.6f * MathF.Sin(7f * a + 2.1f * MathF.Sin(3f * a)) + 0.4f * MathF.Sin(13f * a + e * 18f) + 0.5f * MathF.Sin(4f * a - e * 9f);
+        float cover = Math.Clamp((pattern - 0.45f) * 2.5f, 0f, 1f);
         float band = MathF.Sin((e - CLOUD_LOW) / (CLOUD_HIGH - CLOUD_LOW) * MathF.PI);
         return cover * band;
     }

@@ -32,13 +32,25 @@ public static class FlyingIcons
         return SpawnAt(count, icon, new Vector2(centre.X / layout.X, 1f - centre.Y / layout.Y));
     }
 
+    /// <summary>A burst of <paramref name="count"/> copies of <paramref name="template"/> (a flying icon's template) from where <paramref name="source"/> is seen.</summary>
+    public static FlyingUiIcon? Spawn(int count, Template template, Transform source)
+    {
+        var camera = Camera.Main;
+        if (camera is null || source is null || template is null) return null;
+        var viewport = camera.WorldToViewportPoint(source.Position);
+        if (!(viewport.Z > 0f)) return null;
+        return SpawnAt(count, template, new Vector2(viewport.X, viewport.Y));
+    }
+
     // Viewport 0..1 from the bottom left; the area's layout runs from its top left, y down.
-    private static FlyingUiIcon? SpawnAt(int count, FlyingUiIcon icon, Vector2 viewport)
+    private static FlyingUiIcon? SpawnAt(int count, FlyingUiIcon icon, Vector2 viewport) =>
+        icon?.Template is { } template ? SpawnAt(count, template, viewport) : null;
+
+    private static FlyingUiIcon? SpawnAt(int count, Template template, Vector2 viewport)
     {
         var effects = ScreenEffects.Instance;
         var area = effects?.IconArea;
-        var template = icon?.Template;
-        if (effects is null || area is null || template is null) return null;
+        if (effects is null || area is null) return null;
         var go = Pool.Spawn(template, effects.Transform);
         var flying = go.GetComponent<FlyingUiIcon>();
         if (flying?.ParticleEffect is not { } particles) return flying;

@@ -1,0 +1,25 @@
+using Corvel.Scripts.Utilities;
+using Platform.CameraRig;
+
+namespace Content.Effects;
+
+/// <summary>The camera shakes of the game and the rig's shake profile they scale.</summary>
+public static class CameraShakes
+{
+    /// <summary>The six-axis shake the player camera's noise channel carries: a few centimetres and about a degree at gain 1, quick.</summary>
+    public static NoiseProfile SixAxisShake { get; } = new(0.05f, 0.8f, 6f);
+
+    /// <summary>A hit on the soldier.</summary>
+    public static CameraShakeSource PlayerHit { get; } = new() { Name = "Player Hit Shake", Amplitude = 1.4f, Frequency = 2f, Duration = 0.35f };
+
+    /// <summary>Running into a barrier.</summary>
+    public static CameraShakeSource ObstacleHit { get; } = new() { Name = "Obstacle Hit Shake", Amplitude = 2.2f, Frequency = 1.6f, Duration = 0.5f };
+
+    /// <summary>An explosion near the soldier.</summary>
+    public static CameraShakeSource Explosion { get; } = new() { Name = "Explosion Shake", Amplitude = 3f, Frequency = 1.4f, Duration = 0.8f };
+
+    /// <summary>An enemy going down: a small thump.</summary>
+    public static CameraShakeSource EnemyDeath { get; } = new() { Name = "Enemy Death Shake", Amplitude = 0.6f, Frequency = 2.4f, Duration = 0.25f };
+
+    public static List<CameraShakeSource> All => [PlayerHit, ObstacleHit, Explosion, EnemyDeath];
+}

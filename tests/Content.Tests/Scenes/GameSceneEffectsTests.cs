@@ -1,0 +1,135 @@
+using Content;
+using Content.Effects;
+using Content.Levels;
+using Content.Scenes;
+using Corvel.Scripts.Utilities;
+using Platform.CameraRig;
+using Platform.Core;
+using Platform.Effects;
+using Platform.Pooling;
+using Platform.Rendering;
+using Platform.Splines;
+using Platform.UI;
+using System_Spline;
+
+namespace Content.Tests.Scenes;
+
+public sealed class GameSceneEffectsTests
+{
+    [Theory]
+    [InlineData(1, "Inland Sky")]
+    [InlineData(2, "Sea Sky")]
+    [InlineData(3, "Inland Sky")]
+    [InlineData(4, "Sea Sky")]
+    public void TheSkyAndFog_AreTheControllersChoiceForTheLevel_AndTheSkyTurns(int level, string sky)
+    {
+        var host = SceneFixture.OpenLevel(level);
+        host.Run(3);
+        var settings = host.Engine.RenderSettings;
+        float turned = settings.Skybox!.GetFloat(ShaderProperty.RotationId);
+        host.RunSeconds(1f);
+
+        Assert.Equal(sky, settings.Skybox.Name);
+        Assert.Equal(settings.Skybox.GetColor(ShaderProperty.MiddleColorId), settings.FogColor);
+        Assert.True(settings.Skybox.GetFloat(ShaderProperty.RotationId) > turned);
+    }
+
+    [Fact]
+    public void APlayerHit_ShakesTheCamera_AndFlashesTheScreenRed()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(3);
+        var rig = SceneFixture.Find(GameScene.RIG_NAME).GetComponent<VirtualCamera>()!;
+        var screen = ScreenEffects.Instance!;
+        Assert.Equal(0f, rig.NoiseAmplitudeGain);
+
+        Content.Data.GameEvents.OnPlayerHit.Raise();
+
+        Assert.Equal(CameraShakes.PlayerHit.Amplitude, rig.NoiseAmplitudeGain);
+        Assert.Equal(GameScene.HIT_SCREEN_FLASH_ALPHA, screen.ScreenEffectImage!.Color.A, 3);
+        Assert.False(screen.BlocksTouches);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, rig.NoiseAmplitudeGain);
+        Assert.Equal(0f, screen.ScreenEffectImage.Color.A, 3);
+    }
+
+    [Fact]
+    public void APickedCoin_FliesCoinsToTheMoneyCounter()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(3);
+
+        Content.Data.GameEvents.CoinCollected.Raise();
+        host.Run();
+        var icons = GameObject.FindObjectsByType<Corvel.Scripts.UI.FlyingUiIcon>();
+
+        var flying = Assert.Single(icons);
+        Assert.Equal(GameScene.COINS_FLOWN, flying.ParticleEffect!.AliveCount);
+        Assert.Same(FeedbackTemplates.MoneyCounter.Value, flying.ParticleEffect.AttractorTarget);
+        host.RunSeconds(3f);
+        Assert.Equal(0, flying.ParticleEffect.AliveCount);
+        Assert.False(flying.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ShootingAnEnemy_ShowsFloatingNumbers_FromThePool()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(5);
+        int before = Pool.CountInactive(FeedbackTemplates.DamageNumber);
+        ScriptedFinger.Hold(host);
+        bool seen = host.RunUntil(() => GameObject.FindObjectsByType<FloatingNumber>().Count > 0, maxFrames: 60 * 60);
+
+        Assert.True(seen);
+        Assert.True(before >= GameScene.FLOATING_NUMBERS_PREFILLED);
+    }
+
+    [Fact]
+    public void TheHelicopter_WaitsForTheFirstTouch_ThenFliesItsCurve()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(5);
+        var heli = SceneFixture.Find(LevelDressing.HELICOPTER_NAME);
+        var start = heli.Transform.Position;
+        host.RunSeconds(1f);
+        Assert.Equal(start, heli.Transform.Position);
+
+        host.Tap(ScriptedFinger.Centre);
+        host.RunSeconds(2f);
+
+        var follower = heli.GetComponent<SplineFollower>()!;
+        Assert.True(follower.Enabled);
+        Assert.True(follower.Travelled > 10f);
+        Assert.NotEqual(start, heli.Transform.Position);
+        Assert.NotNull(follower.TargetSpline!.GetComponent<SplineContainer>());
+    }
+
+    [Fact]
+    public void TheRoads_AreModularRoadsWithTheLevelsEdge_AndStaySolid()
+    {
+        var host = SceneFixture.OpenLevel(2);
+        host.Run(2);
+        var roads = GameObject.FindObjectsByType<ModularRoad>();
+
+        Assert.NotEmpty(roads);
+        Assert.All(roads, r => Assert.Equal(ModularRoad.SideType.Curb, r.Side));
+        Assert.All(roads, r => Assert.True(r.CurbSideL!.Transform.Parent!.GameObject.ActiveSelf));
+        Assert.All(roads, r => Assert.False(r.StraightSideL!.Transform.Parent!.GameObject.ActiveSelf));
+        Assert.All(roads, r => Assert.NotNull(r.GetComponent<Platform.Physics.BoxCollider>()));
+        Assert.All(roads, r => Assert.NotNull(r.MiddlePart!.GetComponent<MeshRenderer>()!.Mesh));
+    }
+
+    [Fact]
+    public void RoadsideProps_ShowOneChoiceEach_AndBlockNothing()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(2);
+        var slots = GameObject.FindObjectsByType<RandomChildOnEnable>();
+
+        Assert.NotEmpty(slots);
+        foreach (var slot in slots)
+            Assert.Single(slot.Transform.Children, c => c.GameObject.ActiveSelf);
+        foreach (var cube in GameObject.FindObjectsByType<NineSliceCube>())
+            Assert.False(cube.GetComponent<Platform.Physics.BoxCollider>()!.Enabled);
+    }
+}
