@@ -6,8 +6,8 @@ namespace Content.Effects;
 /// <summary>The camera shakes of the game and the rig's shake profile they scale.</summary>
 public static class CameraShakes
 {
-    /// <summary>The six-axis shake the player camera's noise channel carries: a few centimetres and about a degree at gain 1, quick.</summary>
-    public static NoiseProfile SixAxisShake { get; } = new(0.05f, 0.8f, 6f);
+    /// <summary>The six-axis shake the player camera's noise channel carries at gain 1: about ten centimetres of sway and a fifth of a degree of wobble, quick; small enough that the screen-centre aim stays on its target.</summary>
+    public static NoiseProfile SixAxisShake { get; } = new(0.12f, 0.2f, 6f);
 
     /// <summary>A hit on the soldier.</summary>
     public static CameraShakeSource PlayerHit { get; } = new() { Name = "Player Hit Shake", Amplitude = 1.4f, Frequency = 2f, Duration = 0.35f };

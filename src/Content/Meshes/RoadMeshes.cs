@@ -92,7 +92,7 @@ public static class RoadMeshes
         return b.ToMesh("Road Curb L");
     }
 
-    // A rounded verge of grass that rolls off the road's edge and down to the ground.
+    // A rounded verge of packed sand that rolls off the road's edge and down to the ground.
     private static Mesh BuildRadial()
     {
         var b = new MeshBuilder();
@@ -106,7 +106,7 @@ public static class RoadMeshes
             var p1 = centre + new Vector2(-MathF.Sin(a1), MathF.Cos(a1)) * radius;
             float mid = (a0 + a1) / 2f;
             var n = new Vector3(-MathF.Sin(mid), MathF.Cos(mid), 0f);
-            var uv = PaletteTexture.UvOf(PaletteTexture.Grass, 0.7f - 0.4f * i / steps);
+            var uv = PaletteTexture.UvOf(PaletteTexture.Sand, 0.7f - 0.4f * i / steps);
             b.Quad(new(p0.X - 0.05f, p0.Y, -HalfLength), new(p1.X - 0.05f, p1.Y, -HalfLength), new(p1.X - 0.05f, p1.Y, HalfLength),
                 new(p0.X - 0.05f, p0.Y, HalfLength), n, uv);
         }
