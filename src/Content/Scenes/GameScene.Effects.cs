@@ -42,6 +42,9 @@ public static partial class GameScene
 
     public const int FLOATING_NUMBERS_PREFILLED = 16;
 
+    /// <summary>The share of the route the soldier has walked, 0..1.</summary>
+    public static Corvel.Scripts.ReferenceValue.Float01Ref RouteProgress { get; } = new() { Name = "RouteProgress" };
+
     // Which engines have opened a game scene before: the first opening comes from the loading screen, the later ones
     // from a level change or a retry, which come out of black.
     private static readonly ConditionalWeakTable<Engine, object> _openedBefore = new();
@@ -66,6 +69,11 @@ public static partial class GameScene
         source.LocalPosition = new Vector3(0f, 1.2f, 0.6f);
         var coins = Listen(wiring, GameEvents.CoinCollected);
         coins.Response.Bind(wiring, () => FlyingIcons.Spawn(COINS_FLOWN, FeedbackTemplates.FlyingCoins, source));
+
+        // The route strip: the share of the route walked, a pip per wave to come, the enemies alive.
+        player.Follower.ProgressRef ??= RouteProgress;
+        var waves = hud.AddRouteStrip(player.Follower.ProgressRef, SharedValues.AliveEnemyCount, content.Waves.Count);
+        foreach (var wave in content.Waves) wave.ModuleFinished.Add(waves.UseOne);
 
         // Props that turn with the drag take the soldier's swerve input.
         foreach (var rotation in content.GetComponentsInChildren<SwerveRotation>(includeInactive: true))

@@ -132,4 +132,39 @@ public sealed class GameSceneEffectsTests
         foreach (var cube in GameObject.FindObjectsByType<NineSliceCube>())
             Assert.False(cube.GetComponent<Platform.Physics.BoxCollider>()!.Enabled);
     }
+
+    [Fact]
+    public void TheRouteStrip_CountsTheWavesDown_AndShowsTheRouteWalked()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            PlayTheRouteStrip();
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    private static void PlayTheRouteStrip()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(3);
+        var counter = SceneFixture.Find(Content.Hud.GameHud.WAVE_PIPS_NAME).GetComponent<Corvel.Scripts.UI.UseCountContainer>()!;
+        var percent = (TextBlock)SceneFixture.HudBlock(Content.Hud.GameHud.PROGRESS_TEXT_NAME);
+        var enemies = (TextBlock)SceneFixture.HudBlock(Content.Hud.GameHud.ENEMIES_TEXT_NAME);
+        int waves = FirstLevel.Layout.Waves.Length;
+        Assert.Equal(waves, counter.Icons.Count(i => i.IsFull));
+        Assert.Equal("0%", percent.Text);
+        Assert.Equal(Content.Hud.GameHud.ENEMIES_PREFIX + "0", enemies.Text);
+
+        ScriptedFinger.Hold(host);
+        Assert.True(host.RunUntil(() => counter.CurrentCount == waves - 1, maxFrames: 60 * 90));
+        host.RunSeconds(1f);
+
+        Assert.Equal(waves - 1, counter.Icons.Count(i => i.IsFull));
+        Assert.NotEqual("0%", percent.Text);
+    }
 }
