@@ -45,5 +45,4 @@ public sealed class GameSceneManagersTests
         Assert.True(remote.GameObject.IsPersistent);
         host.Quit();
     }
-
 }
