@@ -3,6 +3,7 @@ using Content;
 using Content.Levels;
 using Corvel.Scripts.HealthSystem;
 using Corvel.Scripts.Manager;
+using Corvel.Scripts.Obstacles;
 using Platform.Core;
 using Platform.Raylib;
 using Platform.Rendering;
@@ -12,7 +13,7 @@ using Xunit.Abstractions;
 
 namespace Desktop.Tests.Scenes;
 
-/// <summary>The harbour's first crate in the real window: standing beside the road, bursting into blocks, and gone once they have shrunk away.</summary>
+/// <summary>The harbour's first crate and barricade in the real window: standing by the road, breaking into pieces, and gone once the pieces have shrunk away.</summary>
 [Collection(WindowCollection.NAME)]
 public sealed class BreakablePropsWindowTests
 {
@@ -27,15 +28,17 @@ public sealed class BreakablePropsWindowTests
         _output = output;
     }
 
-    [Fact]
-    public void Crate_ShowsBesideTheRoad_BurstsIntoBlocks_ThenTheBlocksShrinkAway()
+    [Theory]
+    [InlineData(BreakableProps.CRATE_NAME)]
+    [InlineData(BreakableProps.BARRICADE_NAME)]
+    public void Breakable_ShowsByTheRoad_BreaksIntoPieces_ThenThePiecesShrinkAway(string kind)
     {
         var saves = new SaveStore(null);
         saves.SetInt(LevelManager.CURRENT_LEVEL_SAVE_KEY, 2);
         var host = _window.Start(_output, GameScenes.Create(), GameScenes.GAME, saves);
         if (host is null) return;
         host.RunFrames(WARM_UP_FRAMES);
-        var crate = GameObject.FindFirstObjectByType<LevelContent>()!.Breakables.First(b => b.Name.StartsWith(BreakableProps.CRATE_NAME, StringComparison.Ordinal));
+        var crate = GameObject.FindFirstObjectByType<LevelContent>()!.Breakables.First(b => b.Name.StartsWith(kind, StringComparison.Ordinal));
         var camera = Camera.Main!;
         var centre = camera.WorldToScreenPoint(crate.Transform.Position + new Vector3(0f, 0.5f, 0f));
         Assert.True(centre.Z > 0f, "the crate is behind the camera");
@@ -45,11 +48,19 @@ public sealed class BreakablePropsWindowTests
 
         var intact = host.CaptureFrame()!;
         int before = CountCrate(intact, centre, half);
-        Assert.True(before > 100, $"The crate should show in the window: {before} crate-coloured pixels around {centre}.");
+        Assert.True(before > 100, $"The {kind} should show in the window: {before} wood-coloured pixels around {centre}.");
 
-        var health = crate.SolidModel!.GameObject.GetComponent<BasicHealth>()!;
-        var hitPoint = crate.Transform.Position + new Vector3(0f, 0.5f, -0.5f);
-        health.OnTakeDamage(new HitSource(100f, new GameObject("Shot").Transform, hitPoint, Vector3.UnitZ, 45f));
+        if (kind == BreakableProps.CRATE_NAME)
+        {
+            var health = crate.SolidModel!.GameObject.GetComponent<BasicHealth>()!;
+            var hitPoint = crate.Transform.Position + new Vector3(0f, 0.5f, -0.5f);
+            health.OnTakeDamage(new HitSource(100f, new GameObject("Shot").Transform, hitPoint, Vector3.UnitZ, 45f));
+        }
+        else
+        {
+            // What the soldier's body does when it walks into the barricade.
+            crate.GetComponentInChildren<BasicObstacle>()!.OnCollide();
+        }
         host.RunFrames(12);
         var burst = host.CaptureFrame()!;
         int during = CountCrate(burst, centre, half);
@@ -57,13 +68,13 @@ public sealed class BreakablePropsWindowTests
         var after = host.CaptureFrame()!;
         int gone = CountCrate(after, centre, half);
 
-        SaveIfAsked(intact, "intact");
-        SaveIfAsked(burst, "burst");
-        SaveIfAsked(after, "gone");
-        _output.WriteLine($"crate-coloured pixels around {centre}: {before} intact, {during} while the blocks fly, {gone} after they shrank");
-        Assert.False(crate.SolidModel.GameObject.ActiveSelf);
-        Assert.True(during > 20, $"The blocks should show while they fly: {during} pixels.");
-        Assert.True(gone < before / 10, $"The blocks should have shrunk away: {gone} pixels against {before}.");
+        SaveIfAsked(intact, kind + "-intact");
+        SaveIfAsked(burst, kind + "-burst");
+        SaveIfAsked(after, kind + "-gone");
+        _output.WriteLine($"{kind}: wood-coloured pixels around {centre}: {before} intact, {during} while the blocks fly, {gone} after they shrank");
+        Assert.False(crate.SolidModel!.GameObject.ActiveSelf);
+        Assert.True(during > 20, $"The pieces should show while they fly: {during} pixels.");
+        Assert.True(gone < before / 10, $"The pieces should have shrunk away: {gone} pixels against {before}.");
     }
 
     // Pictures for a person to look at, when a folder for them is named.
@@ -89,6 +100,6 @@ public sealed class BreakablePropsWindowTests
         return count;
     }
 
-    // The crate's browns, lit or in shade: red over green over blue, clearly warm, but not the barricades' yellow.
-    private static bool IsWood(Color c) => c.R > 0.3f && c.R - c.B > 0.24f && c.G - c.B > 0.1f && c.G - c.B < 0.45f && c.R - c.G > 0.08f;
+    // The crate's browns and the barricade's yellow, lit or in shade: red over green over blue, clearly warm.
+    private static bool IsWood(Color c) => c.R > 0.3f && c.R - c.B > 0.24f && c.G - c.B > 0.1f && c.R - c.G > 0.08f;
 }
