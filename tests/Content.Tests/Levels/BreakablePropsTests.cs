@@ -90,7 +90,7 @@ public sealed class BreakablePropsTests
             Assert.False(p.GameObject.ActiveSelf);
             Assert.Same(crate.FracturesRoot, p.Transform.Parent);
         });
-        AssertQuiet(log);
+        Enemies.EnemyStage.AssertQuiet(log);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class BreakablePropsTests
         Assert.Contains(barricade.Pieces, p => p.GameObject.ActiveSelf);
         host.RunSeconds(BreakableProps.PIECES_LIE + 0.5f);
         Assert.All(barricade.Pieces, p => Assert.False(p.GameObject.ActiveSelf));
-        AssertQuiet(log);
+        Enemies.EnemyStage.AssertQuiet(log);
     }
 
     [Fact]
@@ -179,10 +179,4 @@ public sealed class BreakablePropsTests
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
-
-    private static void AssertQuiet(LogRecorder log)
-    {
-        var loud = log.Entries.Where(e => e.Level is LogLevel.Error or LogLevel.Warning).Select(e => e.Message).ToList();
-        Assert.True(loud.Count == 0, string.Join(Environment.NewLine, loud));
-    }
 }
