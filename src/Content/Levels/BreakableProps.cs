@@ -5,6 +5,7 @@ using Corvel.Scripts.Obstacles;
 using Corvel.Scripts.ScriptableEvent;
 using Corvel.Scripts.Utilities;
 using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Physics;
 using Platform.Rendering;
 
@@ -67,7 +68,8 @@ public static class BreakableProps
             var place = places[i];
             if (place.Leg < 0 || place.Leg + 1 >= layout.Nodes.Length)
             {
-                Platform.Diagnostics.Log.Error($"Level '{layout.Name}': breakable {i + 1} stands on leg {place.Leg}, which the route does not have; it is left out.");
+                Log.Error($"Level '{layout.Name}': breakable {i + 1} stands on leg {place.Leg}, which the route does not have; "
+                    + "it is left out.");
                 continue;
             }
             var (position, yaw) = PlaceOf(layout, place);
