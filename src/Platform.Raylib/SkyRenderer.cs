@@ -9,12 +9,15 @@ namespace Platform.Raylib;
 /// Draws a skybox material as a dome of coloured triangles around the camera, coloured per vertex by
 /// <see cref="SkyModel"/>, in one rlgl batch before the meshes. It writes no depth, so everything drawn after it
 /// stands in front whatever its distance. The vertex colours are recomputed only when the sky's colours or rotation
-/// change; the arrays are kept, so a frame allocates nothing.
+/// change (or the sky has turned a fifth of a degree); the arrays are kept, so a frame allocates nothing.
 /// </summary>
 internal sealed class SkyRenderer
 {
     private const int AROUND = 64;
     private const int RINGS = 24;
+
+    // Degrees of turn below which the dome keeps its colours.
+    private const float MIN_TURN = 0.2f;
 
     private readonly Vector3[] _directions = new Vector3[(AROUND + 1) * (RINGS + 1)];
     private readonly Raylib_cs.Color[] _colors = new Raylib_cs.Color[(AROUND + 1) * (RINGS + 1)];
@@ -86,7 +89,9 @@ internal sealed class SkyRenderer
         var middle = skybox.GetColor(ShaderProperty.MiddleColorId);
         var bottom = skybox.GetColor(ShaderProperty.BottomColorId);
         float rotation = skybox.GetFloat(ShaderProperty.RotationId);
-        if (top == _top && middle == _middle && bottom == _bottom && rotation == _rotation) return;
+        // A slow turn changes the colours by less than a step of a byte between frames; catch up in small jumps instead.
+        bool turned = !(MathF.Abs(rotation - _rotation) < MIN_TURN);
+        if (top == _top && middle == _middle && bottom == _bottom && !turned) return;
         _top = top;
         _middle = middle;
         _bottom = bottom;

@@ -41,7 +41,8 @@ public static class RoadStrip
             r.Side = side;
             r.Width = width;
             r.Length = length + width * 0.5f;
-            r.HasDepth = true;
+            // The bed shows only under a leg off the ground (a ramp, a deck, a ridge); on the ground it would be hidden.
+            r.HasDepth = from.Y > 0.01f || to.Y > 0.01f;
             r.MiddlePart = Piece("Surface", root.Transform, RoadMeshes.Surface, SurfaceOf(color));
             r.DepthPiece = Piece("Bed", root.Transform, RoadMeshes.Depth, PaletteTexture.Material);
             var curbs = new GameObject("Curb Edges", root.Transform).Transform;

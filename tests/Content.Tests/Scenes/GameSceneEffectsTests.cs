@@ -167,4 +167,21 @@ public sealed class GameSceneEffectsTests
         Assert.Equal(waves - 1, counter.Icons.Count(i => i.IsFull));
         Assert.NotEqual("0%", percent.Text);
     }
+
+    [Fact]
+    public void ALevelOpenedAfterAnother_ComesOutOfBlack_WithoutBlockingTouches()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(3);
+        Assert.Equal(0f, ScreenEffects.Instance!.ScreenEffectImage!.Color.A);
+
+        Platform.Scenes.SceneManager.LoadScene(GameScenes.GAME);
+        host.Run(2);
+        var image = ScreenEffects.Instance!.ScreenEffectImage!;
+        Assert.True(image.Color.A > 0.8f);
+        Assert.False(ScreenEffects.Instance.BlocksTouches);
+        host.RunSeconds(GameScene.FADE_IN_TIME + 0.1f);
+
+        Assert.Equal(0f, image.Color.A, 3);
+    }
 }

@@ -6,40 +6,22 @@ using Platform.Timing;
 namespace Corvel.Scripts.Movement;
 
 /// <summary>Slides its object sideways along its right axis by the player's drag, kept within <see cref="MaxXPosition"/> of the parent's origin on local x.</summary>
-public sealed class SwerveMovement : Component
+public sealed class SwerveMovement : SwerveDriven
 {
     public const string COMPONENT_MENU = "Corvel/Movement/Swerve Movement";
 
-    public SwerveInput? SwerveController;
     public float SwerveSpeed = 1f;
     public bool Boundaries = true;
     public float MaxXPosition = 4f;
 
     private Transform? _transform;
-    private SwerveInput? _subscribed;
-    private readonly Action<Vector2> _onSwerve;
-
-    public SwerveMovement() => _onSwerve = OnSwerve;
 
     protected override void Awake() => _transform = Transform;
-
-    protected override void OnEnable()
-    {
-        if (!EngineObject.IsAlive(SwerveController)) return;
-        _subscribed = SwerveController;
-        _subscribed!.OnSwerve.Add(_onSwerve);
-    }
-
-    protected override void OnDisable()
-    {
-        _subscribed?.OnSwerve.Remove(_onSwerve);
-        _subscribed = null;
-    }
 
     /// <summary>Takes the swerve input on this object, adding one when there is none.</summary>
     public void AddSwerveInput() => SwerveController = GetComponent<SwerveInput>() ?? GameObject.AddComponent<SwerveInput>();
 
-    private void OnSwerve(Vector2 delta)
+    protected override void OnSwerve(Vector2 delta)
     {
         if (_transform is null || !float.IsFinite(delta.X)) return;
         float a = delta.X * SwerveSpeed * Time.DeltaTime;

@@ -1,16 +1,13 @@
 using System.Numerics;
-using Corvel.Scripts.InputHelpers;
 using Platform.Core;
 using Platform.Timing;
 
 namespace Corvel.Scripts.Movement;
 
 /// <summary>Turns its object about its up axis by the player's drag and lets it settle back to no turn.</summary>
-public sealed class SwerveRotation : Component
+public sealed class SwerveRotation : SwerveDriven
 {
     public const string COMPONENT_MENU = "Corvel/Movement/Swerve Rotation";
-
-    public SwerveInput? SwerveController;
 
     /// <summary>Degrees per unit of swerve.</summary>
     public float RotationFactor = 1f;
@@ -18,27 +15,10 @@ public sealed class SwerveRotation : Component
     public float DampenSpeed = 20f;
 
     private Transform? _transform;
-    private SwerveInput? _subscribed;
-    private readonly Action<Vector2> _onSwerve;
-
-    public SwerveRotation() => _onSwerve = OnSwerve;
 
     protected override void Awake() => _transform = Transform;
 
-    protected override void OnEnable()
-    {
-        if (!EngineObject.IsAlive(SwerveController)) return;
-        _subscribed = SwerveController;
-        _subscribed!.OnSwerve.Add(_onSwerve);
-    }
-
-    protected override void OnDisable()
-    {
-        _subscribed?.OnSwerve.Remove(_onSwerve);
-        _subscribed = null;
-    }
-
-    private void OnSwerve(Vector2 delta)
+    protected override void OnSwerve(Vector2 delta)
     {
         if (_transform is null || !float.IsFinite(delta.X)) return;
         _transform.Rotate(new Vector3(0f, delta.X * RotationFactor, 0f));

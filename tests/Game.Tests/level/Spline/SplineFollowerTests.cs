@@ -151,4 +151,15 @@ public sealed class SplineFollowerTests
             LastFollower = splineFollower;
         }
     }
+
+    [Fact]
+    public void Node_NamesItsHelicopterCurve()
+    {
+        var host = Host();
+        var curve = new GameObject("Curve").AddComponent<SplineContainer>();
+        var node = new GameObject("Node").AddComponent<PathSystem.Node>(n => n.HeliSpline = curve);
+
+        Assert.Same(curve, node.GetHeliSpline());
+        Assert.Null(new GameObject("Plain").AddComponent<PathSystem.Node>().GetHeliSpline());
+    }
 }
