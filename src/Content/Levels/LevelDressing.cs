@@ -46,7 +46,7 @@ public static class LevelDressing
         {
             case FirstLevel.NAME:
                 BuildRoadside(layout, dressing);
-                BuildBarrierArm(new Vector3(3.6f, 0f, 14f), dressing);
+                BuildBarrierArm(new Vector3(-3.6f, 0f, 9f), dressing);
                 BuildRadar(new Vector3(-7f, 0f, 26f), dressing);
                 break;
             case HarbourLevel.NAME:
@@ -180,13 +180,13 @@ public static class LevelDressing
         if (cube.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
     }
 
-    // A striped boom that lifts and drops across a side track.
+    // A striped boom beside the start that lifts and drops across a side track, pointing away from the road.
     private static void BuildBarrierArm(Vector3 at, Transform parent)
     {
-        var post = Props.Box("Barrier Post", Palette.Stone, at + new Vector3(0f, 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f), parent, solid: false);
+        Props.Box("Barrier Post", Palette.Stone, at + new Vector3(0f, 0.6f, 0f), new Vector3(0.3f, 1.2f, 0.3f), parent, solid: false);
         var pivot = new GameObject("Barrier Pivot", parent);
         pivot.Transform.Position = at + new Vector3(0f, 1.1f, 0f);
-        pivot.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        pivot.Transform.EulerAngles = new Vector3(0f, -90f, 0f);
         Part("Arm", PrimitiveShape.Box, Palette.Red, new Vector3(0f, 0f, 1.8f), new Vector3(0.12f, 0.12f, 3.6f), pivot.Transform);
         Part("Stripe", PrimitiveShape.Box, Palette.Cream, new Vector3(0f, 0f, 2.4f), new Vector3(0.13f, 0.13f, 0.5f), pivot.Transform);
         pivot.AddComponent<LoopRotation>(r =>
@@ -198,7 +198,6 @@ public static class LevelDressing
             r.WaitAfterEnd = 1.5f;
             r.WaitAfterComeBack = 1f;
         });
-        _ = post;
     }
 
     // A radar dish on a mast: it turns with the player's drag and settles back (the scene hands it the swerve input).
