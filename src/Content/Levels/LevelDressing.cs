@@ -17,8 +17,8 @@ namespace Content.Levels;
 /// <summary>
 /// The moving and varying scenery of each level: a helicopter that flies its curve over the route once the level
 /// starts, a marker bobbing over the finish that always faces the camera, crates and blocks beside the road drawn
-/// anew each time a level opens, and each level's own movers (a barrier arm and a radar in the training ground,
-/// crane hooks, buoys and a tug in the harbour, a wind pump and tumbleweed in the canyon). None of it is solid, so
+/// anew each time a level opens, and each level's own movers (a barrier arm and a marker board sliding with the drag in the training ground,
+/// crane hooks, buoys, a tug and a radar turning with the drag in the harbour, a wind pump and tumbleweed in the canyon). None of it is solid, so
 /// it never stops a shot or an enemy.
 /// </summary>
 public static class LevelDressing
@@ -47,7 +47,7 @@ public static class LevelDressing
             case FirstLevel.NAME:
                 BuildRoadside(layout, dressing);
                 BuildBarrierArm(new Vector3(-3.6f, 0f, 9f), dressing);
-                BuildRadar(new Vector3(-7f, 0f, 26f), dressing);
+                BuildRailSlider(new Vector3(-7f, 0f, 24f), dressing);
                 break;
             case HarbourLevel.NAME:
                 BuildRoadside(layout, dressing);
@@ -212,6 +212,24 @@ public static class LevelDressing
         {
             s.RotationFactor = 1.5f;
             s.DampenSpeed = 3f;
+        });
+    }
+
+    // A marker board on a rail that slides along it with the player's drag, kept on the rail (the scene hands it the swerve input).
+    private static void BuildRailSlider(Vector3 at, Transform parent)
+    {
+        var rail = new GameObject("Slider Rail", parent);
+        rail.Transform.Position = at + new Vector3(0f, 1.6f, 0f);
+        Part("Rail", PrimitiveShape.Box, Palette.Gunmetal, Vector3.Zero, new Vector3(4.4f, 0.12f, 0.12f), rail.Transform);
+        Part("Rail Post L", PrimitiveShape.Box, Palette.Gunmetal, new Vector3(-2.2f, -0.8f, 0f), new Vector3(0.12f, 1.6f, 0.12f), rail.Transform);
+        Part("Rail Post R", PrimitiveShape.Box, Palette.Gunmetal, new Vector3(2.2f, -0.8f, 0f), new Vector3(0.12f, 1.6f, 0.12f), rail.Transform);
+        var slider = new GameObject("Slider", rail.Transform);
+        Part("Board", PrimitiveShape.Box, Palette.Target, new Vector3(0f, 0.45f, 0f), new Vector3(0.8f, 0.8f, 0.06f), slider.Transform);
+        Part("Bull", PrimitiveShape.Box, Palette.Cream, new Vector3(0f, 0.45f, -0.04f), new Vector3(0.3f, 0.3f, 0.06f), slider.Transform);
+        slider.AddComponent<SwerveMovement>(m =>
+        {
+            m.SwerveSpeed = 0.08f;
+            m.MaxXPosition = 1.8f;
         });
     }
 

@@ -75,13 +75,13 @@ public static partial class GameScene
         var waves = hud.AddRouteStrip(player.Follower.ProgressRef, SharedValues.AliveEnemyCount, content.Waves.Count);
         foreach (var wave in content.Waves) wave.ModuleFinished.Add(waves.UseOne);
 
-        // Props that turn with the drag take the soldier's swerve input.
-        foreach (var rotation in content.GetComponentsInChildren<SwerveRotation>(includeInactive: true))
+        // Props that turn or slide with the drag take the soldier's swerve input.
+        foreach (var mover in content.GetComponentsInChildren<SwerveDriven>(includeInactive: true))
         {
-            rotation.SwerveController = player.Swerve;
-            if (!rotation.Enabled) continue;
-            rotation.Enabled = false;
-            rotation.Enabled = true;
+            mover.SwerveController = player.Swerve;
+            if (!mover.Enabled) continue;
+            mover.Enabled = false;
+            mover.Enabled = true;
         }
 
         var engine = Engine.Current;

@@ -184,4 +184,23 @@ public sealed class GameSceneEffectsTests
 
         Assert.Equal(0f, image.Color.A, 3);
     }
+
+    [Fact]
+    public void DraggingTheFinger_SlidesTheTrainingGroundsBoard_WithinItsRail()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(3);
+        var slider = SceneFixture.Find("Slider").Transform;
+
+        host.Press(ScriptedFinger.Centre);
+        host.Run();
+        for (int i = 1; i <= 40; i++)
+        {
+            host.Move(ScriptedFinger.Centre + new System.Numerics.Vector2(i * 12f, 0f));
+            host.Run();
+        }
+
+        Assert.True(slider.LocalPosition.X > 0.5f, $"the board should have slid, is at {slider.LocalPosition.X}");
+        Assert.True(slider.LocalPosition.X <= 1.8f + 1e-4f);
+    }
 }
