@@ -55,7 +55,9 @@ public static partial class GameScene
     {
         var screen = BuildScreenEffects();
         BuildSky();
-        WireShakes(wiring);
+        // Ready for the moments of slow motion: it eases the vignette there and back when they are bound to it.
+        new GameObject(POST_PROCESSING_NAME + " Slow Motion").AddComponent<SlowMoScreenFx>();
+        WireCamera(wiring, player);
         Pool.Prefill(FeedbackTemplates.DamageNumber, FLOATING_NUMBERS_PREFILLED);
         Pool.Prefill(FeedbackTemplates.KillNumber, 4);
         Pool.Prefill(FeedbackTemplates.FlyingCoins, 2);
@@ -113,14 +115,27 @@ public static partial class GameScene
         sky.AddComponent<SkyboxRotator>(r => r.RotationSpeed = LevelSkies.ROTATION_SPEED);
     }
 
-    // The rig's noise channel answers every shake; hits, barriers and enemy deaths fire them.
-    private static void WireShakes(GameObject wiring)
+    /// <summary>What the player camera follows (the soldier's body) and looks at (his aim target).</summary>
+    public static Corvel.Scripts.ReferenceValue.TransformRef CameraBody { get; } = new() { Name = "CameraBody" };
+
+    public static Corvel.Scripts.ReferenceValue.TransformRef CameraAim { get; } = new() { Name = "CameraAim" };
+
+    // The rig takes its targets from the shared values on its first frame; its noise channel answers every shake,
+    // which hits, barriers and enemy deaths fire.
+    private static void WireCamera(GameObject wiring, PlayerRig player)
     {
+        CameraBody.Value = player.Follower.Transform;
+        CameraAim.Value = player.AimTarget;
         var rig = GameObject.Find(RIG_NAME);
         if (rig?.GetComponent<VirtualCamera>() is { } camera)
         {
             camera.Noise = CameraShakes.SixAxisShake;
             rig.AddComponent<CameraShakeListener>(l => l.Sources = CameraShakes.All);
+            rig.AddComponent<CameraTargetAssigner>(a =>
+            {
+                a.BodyTarget = CameraBody;
+                a.AimTarget = CameraAim;
+            });
         }
         var hit = Listen(wiring, GameEvents.OnPlayerHit);
         hit.Response.Bind(wiring, CameraShakes.PlayerHit.Shake);
