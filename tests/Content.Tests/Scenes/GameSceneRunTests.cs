@@ -137,6 +137,47 @@ public sealed class GameSceneRunTests : IDisposable
     }
 
     [Fact]
+    public void GrenadeLaunchersFirstUnlock_PlaysTheInspect_WithTheRifleFlashing_AndTheLevelWaitsForIt()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        SceneFixture.Chooser().Enabled = false;
+        host.Run(5);
+        RunValues.XpAmount.Value = (int)Experience.Thresholds[0];
+        host.Run();
+        Assert.True(Panel().TakeChoice());
+        var rifleFx = SceneFixture.Find(PlayerRig.NAME).Transform.FindDeep(PlayerRig.RIFLE_NAME)!.GameObject.GetComponent<Corvel.Scripts.Utilities.MaterialFx>()!;
+
+        GameData.Skills.Grenade.Upgrade();
+        host.Run();
+
+        Assert.True(RunValues.IsInspecting.Value);
+        Assert.True(rifleFx.IsColorTweenRunning);
+        host.RunSeconds(4f);
+        Assert.Equal(0f, host.Engine.TimeScale);
+        host.RunSeconds(0.6f);
+        Assert.False(RunValues.IsInspecting.Value);
+        Assert.Equal(1f, host.Engine.TimeScale);
+    }
+
+    [Fact]
+    public void FireRateAndMultiShot_ChangeTheRiflesIntervalAndVolley()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(5);
+        var gun = SceneFixture.Find(PlayerRig.NAME).GetComponentInChildren<WeaponSystem.WeaponControllers.SimpleGun>()!;
+        float before = gun.FireProcess!.ProcessDuration;
+
+        GameData.Skills.FireRate.Upgrade();
+        GameData.Skills.MultiShot.Upgrade();
+        host.RunSeconds(0.3f);
+
+        Assert.Equal(before * WeaponData.RIFLE_FIRE_RATE / 360f, gun.FireProcess.ProcessDuration, 4);
+        Assert.Equal(2, WeaponData.Rifle.ProjectileCount);
+        GameData.Skills.FireRate.Upgrade();
+        Assert.Equal(before * WeaponData.RIFLE_FIRE_RATE / 420f, gun.FireProcess.ProcessDuration, 4);
+    }
+
+    [Fact]
     public void StartOfferTalent_OpensAnOfferAsTheLevelOpens()
     {
         var saves = new SaveStore(null);
@@ -172,11 +213,16 @@ public sealed class GameSceneRunTests : IDisposable
         Assert.Equal(expected / Experience.Thresholds[0], RunValues.XpProgress.Value, 4);
     }
 
-    [Fact]
-    public void ScriptedFinger_PlaysLevel1_TakingOffers_AndTheRunShowsInTheGunAndTheReport()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ScriptedFinger_PlaysLevel1_TakingOffers_AndTheRunShowsInTheGunAndTheReport(int seed)
     {
-        var host = SceneFixture.Open(GameScenes.GAME);
-        var chooser = SceneFixture.Chooser();
+        var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: seed, step: SceneFixture.STEP, width: 480, height: 1040);
+        var chooser = OfferChooser.Attach(host);
+        // The skills that change the gun, so the run shows in it.
+        chooser.Wishes = ["MultiShot", "FireRate"];
         host.Run(5);
         ScriptedFinger.Hold(host);
 
@@ -194,7 +240,8 @@ public sealed class GameSceneRunTests : IDisposable
         var slots = SceneFixture.HudBlock(GameHud.SKILL_SLOTS_NAME).Children;
         for (int i = 0; i < selected.Count; i++) Assert.Same(selected[i].SkillIcon, slots[i].Children[0].Children[0] is Platform.UI.ImageBlock icon ? icon.Icon : null);
         var shares = _analytics.Events.Where(e => e.Name == Utilities.LevelDamageCalculator.EVENT_NAME).ToList();
-        Assert.NotEmpty(shares);
+        Assert.True(shares.Count > 0, "no share sent; chosen " + string.Join(", ", chooser.Chosen.Select(c => c.Name))
+            + "; tallies " + string.Join(", ", selected.Select(c => c.Name + " " + c.CurrentGivenDamage!.Value)));
         Assert.All(shares, e => Assert.Equal(1, e.Level));
         double total = shares.Sum(e => (double)e.Parameters!["damage_percentage"]!);
         Assert.Equal(100.0, total, 2);
