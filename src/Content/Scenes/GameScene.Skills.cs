@@ -62,6 +62,23 @@ public static partial class GameScene
         WeaponData.ResetRifle();
     }
 
+    /// <summary>
+    /// Fills the bullet pool for the rifle as the run's fire-rate and multi-shot skills now make it fire: a bullet's
+    /// whole flight of volleys. Called at a choice, while the level stands still, so the pool never grows in play.
+    /// </summary>
+    public static void PrefillBulletsForTheGun()
+    {
+        var bullet = WeaponData.RifleBullet.ProjectilePrefab;
+        if (bullet is null) return;
+        var skills = GameData.Skills;
+        float rate = skills.FireRate.Level > 0 ? skills.FireRate.GetUpgradeValue(SCFireRate.RATE_VALUE) : WeaponData.Rifle.FireRate;
+        float count = skills.MultiShot.Level > 0 ? MathF.Truncate(skills.MultiShot.GetUpgradeValue(SCMultiShot.COUNT_VALUE)) : WeaponData.Rifle.ProjectileCount;
+        float inFlight = MathF.Max(rate, 0f) / 60f * MathF.Max(count, 1f) * WeaponData.BULLET_LIFETIME;
+        if (!float.IsFinite(inFlight)) return;
+        int needed = (int)MathF.Ceiling(MathF.Min(inFlight, 4096f)) - Platform.Pooling.Pool.CountActive(bullet);
+        Platform.Pooling.Pool.Prefill(bullet, Math.Max(needed, BULLETS_PREFILLED));
+    }
+
     // One switched-off controller per skill below the holder; the holder switches a controller on at its skill's unlock.
     private static SkillsHolder BuildSkillsHolder(PlayerRig player)
     {
@@ -172,6 +189,7 @@ public static partial class GameScene
         end.Response.Bind(wiring, () => engine.TimeScale = 1f);
         var acquired = Listen(wiring, SkillEvents.SkillAcquired);
         acquired.Response.Bind(panel, panel.Close);
+        acquired.Response.Bind(wiring, PrefillBulletsForTheGun);
         var rate = Listen(wiring, SkillEvents.FireRateChanged);
         rate.Response.Bind(player.Gun, player.Gun.UpdateFireRate);
 

@@ -28,6 +28,9 @@ public sealed class OfferChooser : Component
     private bool _wasHeld;
     private System.Numerics.Vector2 _heldAt;
 
+    /// <summary>Each offer it chose from, as its skills' asset names joined by slashes, for the tests' messages.</summary>
+    public readonly List<string> Offered = new();
+
     /// <summary>The skills chosen so far, in order.</summary>
     public IReadOnlyList<SkillSo> Chosen => _chosen;
 
@@ -81,6 +84,7 @@ public sealed class OfferChooser : Component
     {
         var shown = panel.CardsContainer?.ShownVisuals;
         if (shown is null || shown.Count == 0) return null;
+        Offered.Add(string.Join("/", shown.Select(v => (v as SkillOfferCardVisuals)?.Data?.Name)));
         foreach (var wish in Wishes)
             foreach (var visual in shown)
                 if (visual is SkillOfferCardVisuals card && card.Data?.Name == wish) return card;
