@@ -42,14 +42,14 @@ public static partial class GameScene
 
         var library = GameData.OfferLibrary;
         var wiring = new GameObject(RUN_WIRING_NAME);
-        var holder = BuildSkillsHolder(player);
+        BuildSkillsHolder(player);
         BuildInspect(player, library);
         BuildExperience(wiring, library);
 
         hud.AddExperienceBar(hud.Document.GameObject);
         hud.AddSkillSlots(hud.Document.GameObject, GameData.SelectedSkills, library.SlotCount);
         var panel = hud.AddOfferPanel(library, library.SlotCount);
-        WireOffers(wiring, player, panel, library, holder);
+        WireOffers(wiring, player, panel, library);
     }
 
     /// <summary>Puts the run back to its start: the offer data holder's reset, the run values and the rifle's own tuning.</summary>
@@ -177,7 +177,7 @@ public static partial class GameScene
     // A level-up shows the offer panel; while an offer sequence is open the level stands still and only the panel
     // (real time) moves; the sequence's end lets the level go on. A level that fails with an offer open closes it
     // unchosen. The damage report goes out when the level is complete.
-    private static void WireOffers(GameObject wiring, PlayerRig player, SkillOfferPanel panel, OfferLibrary library, SkillsHolder holder)
+    private static void WireOffers(GameObject wiring, PlayerRig player, SkillOfferPanel panel, OfferLibrary library)
     {
         // The level's own engine, never whichever is current when a response runs.
         var engine = Engine.Current;
