@@ -33,6 +33,7 @@ public sealed class RaylibHost : IDisposable
 
     private readonly SceneRenderer _renderer;
     private readonly UiRenderer _ui;
+    private readonly SaveNoticeRenderer _saveNotice = new();
     private Engine _engine;
     private int _appliedFrameRate = int.MinValue;
     private bool _captureRequested;
@@ -285,6 +286,8 @@ public sealed class RaylibHost : IDisposable
         _renderer.Draw(_engine, _engine.ScreenWidth, _engine.ScreenHeight);
         // The UI goes over everything the scene drew.
         _ui.Draw(_engine, _engine.ScreenWidth, _engine.ScreenHeight);
+        // A player whose progress is not being saved is told so, above everything.
+        _saveNotice.Draw(_engine.Saves.Notice, _engine.ScreenWidth, _engine.ScreenHeight);
     }
 
     private void ApplyFrameRate()

@@ -47,6 +47,26 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Main_DataFolderInUseByAnotherCopy_SaysSoInOneLineAndLeavesItsFilesAlone()
+    {
+        string data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "railshot.log"), "the first copy's log");
+        File.WriteAllText(Path.Combine(data, "save.json"), "{\"version\":1,\"ints\":{\"Balance_Money\":12}}");
+        // This test process stands in for the copy of the game that runs on the folder.
+        Assert.True(Platform.Saving.DataFolderLock.TryAcquire(data, out var held));
+        using var first = held;
+
+        var result = RunGame(_ => { });
+
+        Assert.Equal(Desktop.Program.ALREADY_RUNNING_EXIT_CODE, result.ExitCode);
+        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([Desktop.Program.AlreadyRunningMessage(data)], lines);
+        Assert.Equal("the first copy's log", File.ReadAllText(Path.Combine(data, "railshot.log")));
+        Assert.Equal("{\"version\":1,\"ints\":{\"Balance_Money\":12}}", File.ReadAllText(Path.Combine(data, "save.json")));
+    }
+
+    [Fact]
     public void Main_ScreenshotVariables_SavesPortraitPngAndQuitsCleanly()
     {
         // Held while the game runs, so that the display does not reset under the game's start.

@@ -53,11 +53,20 @@ public sealed partial class SaveStore
             File.Move(temp, FilePath, overwrite: true);
             SyncFolder(folder);
             IsDirty = false;
-            _lastWriteFailure = null;
+            if (_lastWriteFailure is not null)
+            {
+                _lastWriteFailure = null;
+                UpdateNotice();
+                Log.Info($"SaveStore: '{FilePath}' is written again.");
+            }
         }
         catch (Exception ex) when (IsIoError(ex))
         {
-            _lastWriteFailure = ex.Message;
+            if (_lastWriteFailure != ex.Message)
+            {
+                _lastWriteFailure = ex.Message;
+                UpdateNotice();
+            }
             Log.Error($"SaveStore: could not write '{FilePath}' ({ex.GetType().Name}: {ex.Message}); the changes are kept and the next flush retries.");
             TryDelete(temp);
         }

@@ -83,15 +83,33 @@ public sealed partial class SaveStore
     /// Why this run does not save, or null while it does: the file is there but could not be read, so writing would
     /// replace progress the store never saw. Set at load; <see cref="Flush"/> then writes nothing.
     /// </summary>
-    public string? NotSavingReason { get; private set; }
+    public string? NotSavingReason
+    {
+        get => _notSavingReason;
+        private set
+        {
+            _notSavingReason = value;
+            UpdateNotice();
+        }
+    }
 
     /// <summary>
     /// One line for the player while progress is not reaching the disk (the run does not save, or the last write
-    /// failed), or null while all is well. The window shows it.
+    /// failed), or null while all is well. The window shows it. The same string while nothing changes.
     /// </summary>
-    public string? Notice => NotSavingReason is not null
-        ? "Progress is not being saved: " + NotSavingReason
-        : _lastWriteFailure is not null ? "Progress could not be saved: " + _lastWriteFailure : null;
+    public string? Notice { get; private set; }
+
+    private string? _notSavingReason;
+
+    /// <summary>The notice while the run does not save.</summary>
+    public const string NOT_SAVING_NOTICE = "Not saving: the save file cannot be read (see the log).";
+
+    /// <summary>The notice after a write failed, until one succeeds.</summary>
+    public const string WRITE_FAILED_NOTICE = "Saving failed (see the log); trying again.";
+
+    // Short lines for the screen; the log holds the paths and the reasons.
+    private void UpdateNotice() =>
+        Notice = _notSavingReason is not null ? NOT_SAVING_NOTICE : _lastWriteFailure is not null ? WRITE_FAILED_NOTICE : null;
 
     /// <summary>Where the last damaged file was moved at load, or null when none was; for diagnostics and tests.</summary>
     internal string? DamagedCopyPath { get; private set; }

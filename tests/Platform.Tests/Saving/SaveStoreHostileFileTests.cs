@@ -123,7 +123,7 @@ public sealed class SaveStoreHostileFileTests : IDisposable
             Assert.True(new FileInfo(SavePath).LinkTarget is not null || File.Exists(SavePath), kind);
             Assert.Null(store.DamagedCopyPath);
             Assert.NotNull(store.NotSavingReason);
-            Assert.StartsWith("Progress is not being saved", store.Notice, StringComparison.Ordinal);
+            Assert.Equal(SaveStore.NOT_SAVING_NOTICE, store.Notice);
             Assert.True(_log.Has(LogLevel.Error, "does not save"), kind);
             store.SetInt("Balance_Money", 9);
             store.Flush();
@@ -189,7 +189,7 @@ public sealed class SaveStoreHostileFileTests : IDisposable
 
         Assert.True(store.IsDirty);
         Assert.True(_log.Has(LogLevel.Error, "could not write"));
-        Assert.StartsWith("Progress could not be saved", store.Notice, StringComparison.Ordinal);
+        Assert.Equal(SaveStore.WRITE_FAILED_NOTICE, store.Notice);
         Assert.Equal(8, store.GetInt("Balance_Money"));
         if (!HostileFiles.IsRoot) Assert.Equal(SOUND, File.ReadAllText(SavePath));
     }
