@@ -165,7 +165,8 @@ internal static class RegularFile
         return FileReadOutcome.Read;
     }
 
-    private static bool IsLink(string path)
+    /// <summary>True when <paramref name="path"/> is a symbolic link, whether or not what it names exists.</summary>
+    public static bool IsLink(string path)
     {
         try
         {

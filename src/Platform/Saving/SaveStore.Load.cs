@@ -191,13 +191,13 @@ public sealed partial class SaveStore
         string name = Path.GetFileNameWithoutExtension(path);
         string extension = Path.GetExtension(path);
         string stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        bool isFolder = Directory.Exists(path) && !IsLinkPath(path);
+        bool isFolder = Directory.Exists(path) && !RegularFile.IsLink(path);
 
         for (int attempt = 0; attempt < 1000; attempt++)
         {
             string suffix = attempt == 0 ? stamp : stamp + "-" + attempt.ToString(CultureInfo.InvariantCulture);
             string target = Path.Combine(folder, $"{name}.damaged-{suffix}{extension}");
-            if (File.Exists(target) || Directory.Exists(target) || IsLinkPath(target))
+            if (File.Exists(target) || Directory.Exists(target) || RegularFile.IsLink(target))
                 continue;
             try
             {
@@ -257,23 +257,11 @@ public sealed partial class SaveStore
         try
         {
             foreach (string file in Directory.EnumerateFiles(folder, Path.GetFileName(path) + "*.tmp"))
-                if (RegularFile.IsRegularOrMissing(file, out _) && !IsLinkPath(file)) TryDelete(file);
+                if (RegularFile.IsRegularOrMissing(file, out _) && !RegularFile.IsLink(file)) TryDelete(file);
         }
         catch (Exception ex) when (IsIoError(ex))
         {
             // Left-overs do no harm: the next write never uses their names.
-        }
-    }
-
-    private static bool IsLinkPath(string path)
-    {
-        try
-        {
-            return new FileInfo(path).LinkTarget is not null;
-        }
-        catch (Exception ex) when (IsIoError(ex))
-        {
-            return false;
         }
     }
 }
