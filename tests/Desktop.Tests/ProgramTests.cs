@@ -67,6 +67,32 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Main_PipesWhereTheSaveAndTheRemoteConfigurationShouldBe_StartsWithoutHangingAndSaysSo()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        foreach (string name in new[] { "save.json", "remote-config.json" })
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(data, name));
+            mkfifo.WaitForExit();
+        }
+
+        // Without a display the game stops right after reading both files, which is all this needs.
+        var result = RunGame(env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("named pipe", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("remote-config.json", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains(RaylibHost.NO_DISPLAY_MESSAGE, result.StdErr, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFileSystemEntries(data, "save.damaged-*"));
+    }
+
+    [Fact]
     public void Main_ScreenshotVariables_SavesPortraitPngAndQuitsCleanly()
     {
         // Held while the game runs, so that the display does not reset under the game's start.
