@@ -86,6 +86,8 @@ public static partial class GameScene
             mover.Enabled = true;
         }
 
+        WireBursts(content);
+
         var engine = Engine.Current;
         if (_openedBefore.TryGetValue(engine, out _)) screen.Flash(Color.Black, 1f, FADE_IN_TIME);
         else _openedBefore.Add(engine, new object());
@@ -141,5 +143,27 @@ public static partial class GameScene
         hit.Response.Bind(wiring, CameraShakes.PlayerHit.Shake);
         var obstacle = Listen(wiring, GameEvents.ObstacleHit);
         obstacle.Response.Bind(wiring, CameraShakes.ObstacleHit.Shake);
+    }
+
+    // A breakable prop bursting, shot open or smashed through, shakes the camera like an explosion, once.
+    private static void WireBursts(LevelContent content)
+    {
+        foreach (var fracture in content.GetComponentsInChildren<FractureObject>(includeInactive: true))
+        {
+            bool burst = false;
+            void Shake()
+            {
+                if (burst) return;
+                burst = true;
+                CameraShakes.Explosion.Shake();
+            }
+            foreach (var health in fracture.GetComponentsInChildren<Corvel.Scripts.HealthSystem.BasicHealth>(includeInactive: true))
+                health.OnDamageTaken += _ =>
+                {
+                    if (health.CurrentHealth <= 0f) Shake();
+                };
+            foreach (var obstacle in fracture.GetComponentsInChildren<Corvel.Scripts.Obstacles.BasicObstacle>(includeInactive: true))
+                if (obstacle.HitEvent is { } hit) hit.OnEventRaisedAction += Shake;
+        }
     }
 }

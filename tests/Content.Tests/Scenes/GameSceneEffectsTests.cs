@@ -203,4 +203,20 @@ public sealed class GameSceneEffectsTests
         Assert.True(slider.LocalPosition.X > 0.5f, $"the board should have slid, is at {slider.LocalPosition.X}");
         Assert.True(slider.LocalPosition.X <= 1.8f + 1e-4f);
     }
+
+    [Fact]
+    public void ABreakableBurstingOpen_ShakesTheCameraLikeAnExplosion_Once()
+    {
+        var host = SceneFixture.OpenLevel(2);
+        host.Run(3);
+        var rig = SceneFixture.Find(GameScene.RIG_NAME).GetComponent<VirtualCamera>()!;
+        var breakable = GameObject.FindFirstObjectByType<LevelContent>()!.Breakables[0];
+        var health = breakable.GetComponentInChildren<Corvel.Scripts.HealthSystem.BasicHealth>()!;
+
+        health.OnTakeDamage(new WeaponSystem.HitBehaviours.HitSource(health.MaxHealth + 1f, null, breakable.Transform.Position, System.Numerics.Vector3.UnitZ, 0f));
+
+        Assert.Equal(CameraShakes.Explosion.Amplitude, rig.NoiseAmplitudeGain);
+        host.RunSeconds(CameraShakes.Explosion.Duration + 0.1f);
+        Assert.Equal(0f, rig.NoiseAmplitudeGain);
+    }
 }
