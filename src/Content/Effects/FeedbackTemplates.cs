@@ -13,8 +13,11 @@ public static class FeedbackTemplates
     public const string KILL_NUMBER_NAME = "Kill Number";
     public const string FLYING_COINS_NAME = "Flying Coins";
 
-    /// <summary>Where the flying rewards go: the money counter of the HUD (set by the scene).</summary>
-    public static BlockRef MoneyCounter { get; } = new() { Name = "Money Counter" };
+    /// <summary>Where the flying rewards go: the money counter of the HUD (set by the scene, made afresh with each one).</summary>
+    public static BlockRef MoneyCounter { get; private set; } = new() { Name = "Money Counter" };
+
+    /// <summary>A fresh money-counter value for a new game scene, so icons of a scene that is gone stop following it.</summary>
+    public static void NewLevel() => MoneyCounter = new BlockRef { Name = "Money Counter" };
 
     public static Color DamageColor { get; } = Color.FromHex(0xF4F1EA);
     public static Color KillColor { get; } = Color.FromHex(0xFF8A3D);

@@ -42,9 +42,6 @@ public static partial class GameScene
 
     public const int FLOATING_NUMBERS_PREFILLED = 16;
 
-    /// <summary>The share of the route the soldier has walked, 0..1.</summary>
-    public static Corvel.Scripts.ReferenceValue.Float01Ref RouteProgress { get; } = new() { Name = "RouteProgress" };
-
     // Which engines have opened a game scene before: the first opening comes from the loading screen, the later ones
     // from a level change or a retry, which come out of black.
     private static readonly ConditionalWeakTable<Engine, object> _openedBefore = new();
@@ -53,6 +50,8 @@ public static partial class GameScene
     // hit enemies, and coins that fly to the money counter.
     private static void BuildEffects(GameObject wiring, PlayerRig player, GameHud hud, LevelContent content)
     {
+        CameraShakes.NewLevel();
+        FeedbackTemplates.NewLevel();
         var screen = BuildScreenEffects();
         BuildSky();
         // Ready for the moments of slow motion: it eases the vignette there and back when they are bound to it.
@@ -73,8 +72,14 @@ public static partial class GameScene
         coins.Response.Bind(wiring, () => FlyingIcons.Spawn(COINS_FLOWN, FeedbackTemplates.FlyingCoins, source));
 
         // The route strip: the share of the route walked, a pip per wave to come, the enemies alive.
-        player.Follower.ProgressRef ??= RouteProgress;
-        var waves = hud.AddRouteStrip(player.Follower.ProgressRef, SharedValues.AliveEnemyCount, content.Waves.Count);
+        player.Follower.ProgressRef ??= new Corvel.Scripts.ReferenceValue.Float01Ref { Name = "RouteProgress" };
+        var alive = new Corvel.Scripts.ReferenceValue.IntRef { Name = "EnemiesAlive" };
+        wiring.AddComponent<IntRefMirror>(m =>
+        {
+            m.Source = SharedValues.AliveEnemyCount;
+            m.Target = alive;
+        });
+        var waves = hud.AddRouteStrip(player.Follower.ProgressRef, alive, content.Waves.Count);
         foreach (var wave in content.Waves) wave.ModuleFinished.Add(waves.UseOne);
 
         // Props that turn or slide with the drag take the soldier's swerve input.
@@ -117,17 +122,13 @@ public static partial class GameScene
         sky.AddComponent<SkyboxRotator>(r => r.RotationSpeed = LevelSkies.ROTATION_SPEED);
     }
 
-    /// <summary>What the player camera follows (the soldier's body) and looks at (his aim target).</summary>
-    public static Corvel.Scripts.ReferenceValue.TransformRef CameraBody { get; } = new() { Name = "CameraBody" };
-
-    public static Corvel.Scripts.ReferenceValue.TransformRef CameraAim { get; } = new() { Name = "CameraAim" };
-
     // The rig takes its targets from the shared values on its first frame; its noise channel answers every shake,
     // which hits, barriers and enemy deaths fire.
     private static void WireCamera(GameObject wiring, PlayerRig player)
     {
-        CameraBody.Value = player.Follower.Transform;
-        CameraAim.Value = player.AimTarget;
+        // What the camera follows (the soldier's body) and looks at (his aim target), as the scene's own values.
+        var body = new Corvel.Scripts.ReferenceValue.TransformRef { Name = "CameraBody", Value = player.Follower.Transform };
+        var aim = new Corvel.Scripts.ReferenceValue.TransformRef { Name = "CameraAim", Value = player.AimTarget };
         var rig = GameObject.Find(RIG_NAME);
         if (rig?.GetComponent<VirtualCamera>() is { } camera)
         {
@@ -135,8 +136,8 @@ public static partial class GameScene
             rig.AddComponent<CameraShakeListener>(l => l.Sources = CameraShakes.All);
             rig.AddComponent<CameraTargetAssigner>(a =>
             {
-                a.BodyTarget = CameraBody;
-                a.AimTarget = CameraAim;
+                a.BodyTarget = body;
+                a.AimTarget = aim;
             });
         }
         var hit = Listen(wiring, GameEvents.OnPlayerHit);

@@ -10,7 +10,7 @@ namespace Content.Wiring;
 
 /// <summary>
 /// Shows a floating number at every hit on an enemy, a larger one for the killing hit, and shakes the camera a little
-/// at each death. It takes each enemy as it joins the living list (pooled enemies once, however often they return).
+/// at each death. It takes each enemy as it appears in the living list (pooled enemies once, however often they return).
 /// </summary>
 public sealed class EnemyHitFeedback : Component
 {
@@ -21,25 +21,14 @@ public sealed class EnemyHitFeedback : Component
 
     private readonly HashSet<EnemyHealth> _watched = new();
     private readonly Action<EnemyHealth> _onDeath;
-    private Corvel.Scripts.ReferenceValue.RefValue.ValueChanged? _onChanged;
 
     public EnemyHitFeedback()
     {
         _onDeath = _ => CameraShakes.EnemyDeath.Shake();
     }
 
-    protected override void OnEnable()
-    {
-        if (Enemies is null) return;
-        _onChanged ??= Watch;
-        Enemies.OnValueChanged += _onChanged;
-        Watch();
-    }
-
-    protected override void OnDisable()
-    {
-        if (Enemies is not null && _onChanged is not null) Enemies.OnValueChanged -= _onChanged;
-    }
+    // Read each frame rather than subscribed: the list outlives the scene, and a subscription would keep this scene alive.
+    protected override void Update() => Watch();
 
     private void Watch()
     {
