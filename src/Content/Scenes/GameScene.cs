@@ -32,7 +32,7 @@ namespace Content.Scenes;
 /// level is complete and the end screen's button opens the next one. When his health runs out he falls and the
 /// level-failed screen offers a retry.
 /// </summary>
-public static class GameScene
+public static partial class GameScene
 {
     public const string NAME = "Game";
     public const string CAMERA_NAME = "Main Camera";
@@ -95,6 +95,7 @@ public static class GameScene
         var wiring = new GameObject(WIRING_NAME);
         WireHazards(wiring, player, hud, content);
         WireLevelFlow(wiring, player, hud, content, levelManager);
+        BuildActingSkills(player);
     }
 
     // The level manager has made the level's content by now; a content that failed to build leaves the tutorial.
