@@ -34,6 +34,9 @@ public static class BarrelTemplates
     /// <summary>What rolling into an enemy's part deals.</summary>
     public const int HIT_DAMAGE = 10;
 
+    /// <summary>The hit trigger's radius, metres: past an enemy's stand-in capsule, which stops the barrel, to his legs.</summary>
+    public const float HIT_REACH = RADIUS + 0.5f;
+
     public static readonly Color Drum = Color.FromHex(0xC2352B);
 
     public static Template Barrel => field ??= new Template(BARREL_NAME, Build);
@@ -56,7 +59,7 @@ public static class BarrelTemplates
         var hit = new GameObject(HIT_COLLIDER_NAME, root.Transform) { Layer = Layers.BARREL };
         hit.AddComponent<SphereCollider>(c =>
         {
-            c.Radius = RADIUS + 0.2f;
+            c.Radius = HIT_REACH;
             c.IsTrigger = true;
         });
         hit.AddComponent<BarrelHitCollider>(h =>

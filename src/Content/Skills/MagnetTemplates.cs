@@ -35,7 +35,8 @@ public static class MagnetTemplates
             b.IsKinematic = true;
             b.UseContinuousCollision = true;
         });
-        root.AddComponent<SphereCollider>(c => c.Radius = 0.15f);
+        // Smaller than the bomb's flight test, so the test meets what the ball would land on before the ball does.
+        root.AddComponent<SphereCollider>(c => c.Radius = 0.07f);
         Explosives.Part(root, "Core", PrimitiveShape.Sphere, Core, Vector3.Zero, new Vector3(0.3f));
         var ring = new GameObject("Ring", root.Transform);
         ring.Transform.LocalScale = new Vector3(0.38f, 0.06f, 0.38f);
