@@ -39,10 +39,10 @@ public static class SkillIcons
 
     /// <summary>A red beam from an emitter, ending in a burning spot.</summary>
     public static VectorIcon Laser => field ??= new VectorIcon("Laser")
-        .Line(new Vector2(0.2f, 0.8f), new Vector2(0.82f, 0.18f), 0.2f, Beam.WithAlpha(0.35f))
-        .Line(new Vector2(0.2f, 0.8f), new Vector2(0.82f, 0.18f), 0.09f, Beam)
-        .Line(new Vector2(0.2f, 0.8f), new Vector2(0.82f, 0.18f), 0.035f, Color.White)
-        .Circle(new Vector2(0.82f, 0.18f), 0.11f, Flame)
+        .Line(new Vector2(0.2f, 0.8f), new Vector2(0.82f, 0.18f), 0.3f, Beam.WithAlpha(0.3f))
+        .Line(new Vector2(0.2f, 0.8f), new Vector2(0.82f, 0.18f), 0.13f, Beam)
+        .Line(new Vector2(0.2f, 0.8f), new Vector2(0.82f, 0.18f), 0.05f, Color.White)
+        .Circle(new Vector2(0.82f, 0.18f), 0.14f, Flame)
         .Circle(new Vector2(0.82f, 0.18f), 0.06f, Hot)
         .Polygon(Ink, new Vector2(0.06f, 0.8f), new Vector2(0.2f, 0.66f), new Vector2(0.34f, 0.8f), new Vector2(0.2f, 0.94f))
         .Polygon(Steel, new Vector2(0.1f, 0.8f), new Vector2(0.2f, 0.7f), new Vector2(0.3f, 0.8f), new Vector2(0.2f, 0.9f));

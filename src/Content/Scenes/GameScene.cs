@@ -95,6 +95,7 @@ public static partial class GameScene
         var wiring = new GameObject(WIRING_NAME);
         WireHazards(wiring, player, hud, content);
         WireLevelFlow(wiring, player, hud, content, levelManager);
+        BuildRun(player, hud);
         BuildActingSkills(player);
     }
 
