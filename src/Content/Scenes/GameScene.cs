@@ -68,6 +68,7 @@ public static partial class GameScene
     public static void Build()
     {
         GameEvents.NewLevel();
+        GameData.Skills.ForgetListeners();
         // These outlive the scene: enemies and waves of a level left behind must not count in the next.
         SharedValues.LivingEnemies.CheckListInitialize();
         SharedValues.LivingEnemies.ClearList();

@@ -195,13 +195,13 @@ public sealed class ActingSkillsRig
         return new ActingSkillsRig(grenade, air, barrels, magnet, laser, electric, drone, mover);
     }
 
-    /// <summary>Bombs pass through the player, the enemies' capsules, pickups and each other; barrels roll past the player.</summary>
+    /// <summary>
+    /// Bombs fly on their throw and gravity alone, touching nothing: their own flight tests find what they meet, so a
+    /// bounce can never carry one past its contact. Barrels roll past the player.
+    /// </summary>
     public static void SetUpPhysics()
     {
-        Physics.IgnoreLayerCollision(Layers.PROJECTILE, Layers.PLAYER);
-        Physics.IgnoreLayerCollision(Layers.PROJECTILE, Layers.PROJECTILE);
-        Physics.IgnoreLayerCollision(Layers.PROJECTILE, Layers.ENEMY);
-        Physics.IgnoreLayerCollision(Layers.PROJECTILE, Layers.PICKUP);
+        for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(Layers.PROJECTILE, layer);
         Physics.IgnoreLayerCollision(Layers.BARREL, Layers.PLAYER);
         Physics.IgnoreLayerCollision(Layers.BARREL, Layers.PICKUP);
     }

@@ -20,8 +20,8 @@ public static class MagnetTemplates
     /// <summary>Seconds of pull between sticking and the kill.</summary>
     public const float PULL_SECONDS = 2.5f;
 
-    /// <summary>The bomb's mass, kg: a throw of 60 sends it at fifteen metres a second.</summary>
-    public const float MASS = 4f;
+    /// <summary>The bomb's mass, kg: a throw of 60 sends it at thirty metres a second, to land by enemies twenty metres off.</summary>
+    public const float MASS = 2f;
 
     public static readonly Color Core = Color.FromHex(0x20324F);
     public static readonly Color Glow = new(0.35f, 0.85f, 1f, 0.9f);

@@ -19,11 +19,12 @@ public sealed class ActingSkillsPlayTests : IDisposable
     private const int LEVEL_FRAMES = 60 * 240;
 
     private readonly ITestOutputHelper _output;
+    private readonly AnalyticsRecorder _analytics = new();
 
     public ActingSkillsPlayTests(ITestOutputHelper output)
     {
         _output = output;
-        Services.Analytics = new AnalyticsRecorder();
+        Services.Analytics = _analytics;
         GameData.OfferLibrary.ResetAllOffers();
     }
 
@@ -47,7 +48,7 @@ public sealed class ActingSkillsPlayTests : IDisposable
     ];
 
     [Fact]
-    public void MainLevel_WithAllSevenSkillsTaken_EachDealsDamage_PoolsStayWithinTheirPeak_NothingLoggedAsAnError()
+    public void MainLevel_WithAllSevenSkillsTaken_EachDealsDamage_TheReportCoversThemAll_PoolsStayWithinTheirPeak_NothingLoggedAsAnError()
     {
         using var log = new LogRecorder();
         var host = SceneFixture.OpenLevel(2);
@@ -88,6 +89,14 @@ public sealed class ActingSkillsPlayTests : IDisposable
         {
             int held = Pool.CountActive(kinds[i]) + Pool.CountInactive(kinds[i]);
             Assert.True(held <= Math.Max(peak[i], ActingSkillsRig.PREFILLED * 2), $"{kinds[i].Name}: {held} held after a peak of {peak[i]}");
+        }
+        // The level's damage report names every one of them, with a share above 0.
+        var shares = _analytics.Events.Where(e => e.Name == "damage_percentage").ToList();
+        foreach (var skill in Acting())
+        {
+            var row = shares.SingleOrDefault(e => Equals(e.Parameters?["skill_name"], skill.SkillName));
+            Assert.True(row is not null, skill.SkillName + " is missing from the damage report");
+            Assert.True(Convert.ToDouble(row!.Parameters!["damage_percentage"]) > 0.0, skill.SkillName + " has no share");
         }
         Assert.Equal(0, log.Count(LogLevel.Error));
         Assert.NotNull(GameScene.ActingSkills);

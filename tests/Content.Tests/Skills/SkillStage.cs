@@ -33,6 +33,7 @@ internal sealed class SkillStage : IDisposable
     public SkillStage(params Vector3[] enemies)
     {
         GameData.OfferLibrary.ResetAllOffers();
+        GameData.Skills.ForgetListeners();
         SharedValues.LivingEnemies.CheckListInitialize();
         SharedValues.LivingEnemies.ClearList();
         Host = new HeadlessHost(seed: 3, step: SceneFixture.STEP);
