@@ -35,7 +35,7 @@ public sealed class ActingSkillsRig
 
     /// <summary>The grenades' spawn point above the right shoulder, in the aim pivot's space, and its lift (degrees up).</summary>
     public static readonly Vector3 GrenadeSpawn = new(0.35f, 0.35f, 0.4f);
-    public const float GRENADE_PITCH = -22f;
+    public const float GRENADE_PITCH = -20f;
 
     /// <summary>The magnetic bombs' spawn point above the left shoulder, in the aim pivot's space.</summary>
     public static readonly Vector3 MagnetSpawn = new(-0.35f, 0.3f, 0.4f);
@@ -197,13 +197,15 @@ public sealed class ActingSkillsRig
 
     /// <summary>
     /// Bombs fly on their throw and gravity alone, touching nothing: their own flight tests find what they meet, so a
-    /// bounce can never carry one past its contact. Barrels roll past the player.
+    /// bounce can never carry one past its contact. Barrels roll past the player and through the enemies' stand-in
+    /// capsules, which walk along kinematically and would fling them off; the enemies' limbs stop them.
     /// </summary>
     public static void SetUpPhysics()
     {
         for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(Layers.PROJECTILE, layer);
         Physics.IgnoreLayerCollision(Layers.BARREL, Layers.PLAYER);
         Physics.IgnoreLayerCollision(Layers.BARREL, Layers.PICKUP);
+        Physics.IgnoreLayerCollision(Layers.BARREL, Layers.ENEMY);
     }
 
     /// <summary>The skills' objects waiting in the pool when the level opens, so the first of each costs no building mid-wave.</summary>

@@ -25,8 +25,8 @@ public static class Explosives
     /// <summary>Metres around a missile's impact that its blast reaches.</summary>
     public const float MISSILE_RADIUS = 3f;
 
-    /// <summary>The grenade's mass, kg: the launcher's throw of 20 sends it some fifteen metres.</summary>
-    public const float GRENADE_MASS = 1.4f;
+    /// <summary>The grenade's mass, kg: the launcher's throw of 20 sends it some eleven metres, where the waves close in.</summary>
+    public const float GRENADE_MASS = 1.6f;
 
     /// <summary>The missile's mass, kg: the launch of 60 sends it down at 30 metres a second.</summary>
     public const float MISSILE_MASS = 2f;

@@ -62,7 +62,8 @@ public sealed class ActingSkillCycleTests : IDisposable
         // Two enemies inside one blast: each takes the grenade's 50 once, however many of its parts were inside.
         Assert.All(stage.Enemies, e => Assert.Equal(50f, e.CurrentHealth));
         Assert.Equal(100f, SkillStage.Tally(skill));
-        stage.Host.RunSeconds(5f);
+        // The next cycle, five seconds after the first, throws the next grenade.
+        stage.Host.RunSeconds(5.5f);
         Assert.All(stage.Enemies, e => Assert.True(e.IsDead));
         Assert.Equal(200f, SkillStage.Tally(skill));
         stage.Host.RunSeconds(2f);

@@ -51,9 +51,10 @@ public sealed class ActingSkillsPlayTests : IDisposable
     public void MainLevel_WithAllSevenSkillsTaken_EachDealsDamage_TheReportCoversThemAll_PoolsStayWithinTheirPeak_NothingLoggedAsAnError()
     {
         using var log = new LogRecorder();
-        var host = SceneFixture.OpenLevel(2);
+        // The canyon: five waves, the most fighting, so every skill gets its chances.
+        var host = SceneFixture.OpenLevel(3);
         host.Run(5);
-        Assert.Equal(HarbourLevel.NAME, GameObject.FindFirstObjectByType<LevelContent>()!.GameObject.Name);
+        Assert.Equal(CanyonLevel.NAME, GameObject.FindFirstObjectByType<LevelContent>()!.GameObject.Name);
         foreach (var skill in Acting()) skill.Upgrade();
         bool completed = false, failed = false;
         GameEvents.LevelComplete.OnEventRaisedAction += () => completed = true;
