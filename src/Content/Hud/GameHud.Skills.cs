@@ -133,18 +133,9 @@ public sealed partial class GameHud
         {
             var cell = new Block("Skill Slot " + i) { Width = SKILL_SLOT_SIZE, Height = SKILL_SLOT_SIZE + 50f, PickingMode = PickingMode.Ignore };
             row.Add(cell);
-            var frame = new ImageBlock("Frame")
-            {
-                Anchor = Anchor.Top,
-                Width = SKILL_SLOT_SIZE,
-                Height = SKILL_SLOT_SIZE,
-                Shape = ImageShape.Circle,
-                Color = Palette.Night.WithAlpha(0.55f),
-                PickingMode = PickingMode.Ignore,
-            };
+            var frame = IconDisc("Frame", SKILL_SLOT_SIZE, Palette.Night.WithAlpha(0.55f), 0.72f, out var icon);
+            frame.Anchor = Anchor.Top;
             cell.Add(frame);
-            var icon = new ImageBlock("Icon") { Anchor = Anchor.Center, Width = SKILL_SLOT_SIZE * 0.72f, Height = SKILL_SLOT_SIZE * 0.72f, PickingMode = PickingMode.Ignore };
-            frame.Add(icon);
             var wheel = new ImageBlock("Cooldown")
             {
                 Anchor = Anchor.Stretch,
@@ -239,17 +230,7 @@ public sealed partial class GameHud
         var slotsGo = new GameObject(OFFER_SLOTS_NAME, go.Transform);
         for (int i = 0; i < slotCount; i++)
         {
-            var frame = new ImageBlock("Slot " + i)
-            {
-                Width = OFFER_SLOT_SIZE,
-                Height = OFFER_SLOT_SIZE,
-                Shape = ImageShape.Circle,
-                Color = Palette.Text.WithAlpha(0.15f),
-                PickingMode = PickingMode.Ignore,
-            };
-            var icon = new ImageBlock("Icon") { Anchor = Anchor.Center, Width = OFFER_SLOT_SIZE * 0.72f, Height = OFFER_SLOT_SIZE * 0.72f, PickingMode = PickingMode.Ignore };
-            frame.Add(icon);
-            slotsRow.Add(frame);
+            slotsRow.Add(IconDisc("Slot " + i, OFFER_SLOT_SIZE, Palette.Text.WithAlpha(0.15f), 0.72f, out var icon));
             new GameObject("Slot " + i, slotsGo.Transform).AddComponent<SkillSlot>(s => s.Icon = icon);
         }
         slotsGo.AddComponent<SkillSlotsController>(c => c.SelectedSkillsRef = library.SelectedSkills);
@@ -291,19 +272,10 @@ public sealed partial class GameHud
             PickingMode = PickingMode.Ignore,
         };
         root.Add(inner);
-        var disc = new ImageBlock("Icon Disc")
-        {
-            Anchor = Anchor.Left,
-            X = 30f,
-            Width = CARD_ICON_SIZE,
-            Height = CARD_ICON_SIZE,
-            Shape = ImageShape.Circle,
-            Color = Palette.Text.WithAlpha(0.14f),
-            PickingMode = PickingMode.Ignore,
-        };
+        var disc = IconDisc("Icon Disc", CARD_ICON_SIZE, Palette.Text.WithAlpha(0.14f), 0.78f, out var icon);
+        disc.Anchor = Anchor.Left;
+        disc.X = 30f;
         inner.Add(disc);
-        var icon = new ImageBlock("Icon") { Anchor = Anchor.Center, Width = CARD_ICON_SIZE * 0.78f, Height = CARD_ICON_SIZE * 0.78f, PickingMode = PickingMode.Ignore };
-        disc.Add(icon);
         float textLeft = CARD_ICON_SIZE + 70f;
         var name = Label("Name", textLeft, 24f, 76f, Palette.Text);
         inner.Add(name);
@@ -324,6 +296,22 @@ public sealed partial class GameHud
             DetailRows = rows,
             TypeTagBorder = border,
         };
+    }
+
+    // A round backdrop of <paramref name="size"/> with an icon image centred on it, <paramref name="iconShare"/> of its size.
+    private static ImageBlock IconDisc(string name, float size, Color color, float iconShare, out ImageBlock icon)
+    {
+        var disc = new ImageBlock(name)
+        {
+            Width = size,
+            Height = size,
+            Shape = ImageShape.Circle,
+            Color = color,
+            PickingMode = PickingMode.Ignore,
+        };
+        icon = new ImageBlock("Icon") { Anchor = Anchor.Center, Width = size * iconShare, Height = size * iconShare, PickingMode = PickingMode.Ignore };
+        disc.Add(icon);
+        return disc;
     }
 
     private static TextBlock Label(string name, float x, float y, float size, Color color) => new(string.Empty, name)

@@ -42,14 +42,14 @@ public static partial class GameScene
 
         var library = GameData.OfferLibrary;
         var wiring = new GameObject(RUN_WIRING_NAME);
-        var holder = BuildSkillsHolder(player);
+        BuildSkillsHolder(player);
         BuildInspect(player, library);
         BuildExperience(wiring, library);
 
         hud.AddExperienceBar(hud.Document.GameObject);
         hud.AddSkillSlots(hud.Document.GameObject, GameData.SelectedSkills, library.SlotCount);
         var panel = hud.AddOfferPanel(library, library.SlotCount);
-        WireOffers(wiring, player, panel, library, holder);
+        WireOffers(wiring, player, panel, library);
     }
 
     /// <summary>Puts the run back to its start: the offer data holder's reset, the run values and the rifle's own tuning.</summary>
@@ -60,6 +60,23 @@ public static partial class GameScene
         else GameData.OfferLibrary.ResetAllOffers();
         RunValues.NewRun();
         WeaponData.ResetRifle();
+    }
+
+    /// <summary>
+    /// Fills the bullet pool for the rifle as the run's fire-rate and multi-shot skills now make it fire: a bullet's
+    /// whole flight of volleys. Called at a choice, while the level stands still, so the pool never grows in play.
+    /// </summary>
+    public static void PrefillBulletsForTheGun()
+    {
+        var bullet = WeaponData.RifleBullet.ProjectilePrefab;
+        if (bullet is null) return;
+        var skills = GameData.Skills;
+        float rate = skills.FireRate.Level > 0 ? skills.FireRate.GetUpgradeValue(SCFireRate.RATE_VALUE) : WeaponData.Rifle.FireRate;
+        float count = skills.MultiShot.Level > 0 ? MathF.Truncate(skills.MultiShot.GetUpgradeValue(SCMultiShot.COUNT_VALUE)) : WeaponData.Rifle.ProjectileCount;
+        float inFlight = MathF.Max(rate, 0f) / 60f * MathF.Max(count, 1f) * WeaponData.BULLET_LIFETIME;
+        if (!float.IsFinite(inFlight)) return;
+        int needed = (int)MathF.Ceiling(MathF.Min(inFlight, 4096f)) - Platform.Pooling.Pool.CountActive(bullet);
+        Platform.Pooling.Pool.Prefill(bullet, Math.Max(needed, BULLETS_PREFILLED));
     }
 
     // One switched-off controller per skill below the holder; the holder switches a controller on at its skill's unlock.
@@ -160,7 +177,7 @@ public static partial class GameScene
     // A level-up shows the offer panel; while an offer sequence is open the level stands still and only the panel
     // (real time) moves; the sequence's end lets the level go on. A level that fails with an offer open closes it
     // unchosen. The damage report goes out when the level is complete.
-    private static void WireOffers(GameObject wiring, PlayerRig player, SkillOfferPanel panel, OfferLibrary library, SkillsHolder holder)
+    private static void WireOffers(GameObject wiring, PlayerRig player, SkillOfferPanel panel, OfferLibrary library)
     {
         // The level's own engine, never whichever is current when a response runs.
         var engine = Engine.Current;
@@ -172,6 +189,7 @@ public static partial class GameScene
         end.Response.Bind(wiring, () => engine.TimeScale = 1f);
         var acquired = Listen(wiring, SkillEvents.SkillAcquired);
         acquired.Response.Bind(panel, panel.Close);
+        acquired.Response.Bind(wiring, PrefillBulletsForTheGun);
         var rate = Listen(wiring, SkillEvents.FireRateChanged);
         rate.Response.Bind(player.Gun, player.Gun.UpdateFireRate);
 

@@ -137,6 +137,52 @@ public sealed class GameSceneRunTests : IDisposable
     }
 
     [Fact]
+    public void GrenadeLaunchersFirstUnlock_PlaysTheInspect_WithTheRifleFlashing_AndTheLevelWaitsForIt()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        SceneFixture.Chooser().Enabled = false;
+        host.Run(5);
+        RunValues.XpAmount.Value = (int)Experience.Thresholds[0];
+        host.Run();
+        Assert.True(Panel().TakeChoice());
+        var rifleFx = SceneFixture.Find(PlayerRig.NAME).Transform.FindDeep(PlayerRig.RIFLE_NAME)!.GameObject.GetComponent<Corvel.Scripts.Utilities.MaterialFx>()!;
+
+        GameData.Skills.Grenade.Upgrade();
+        host.Run();
+
+        Assert.True(RunValues.IsInspecting.Value);
+        Assert.True(rifleFx.IsColorTweenRunning);
+        host.RunSeconds(4f);
+        Assert.Equal(0f, host.Engine.TimeScale);
+        host.RunSeconds(0.6f);
+        Assert.False(RunValues.IsInspecting.Value);
+        Assert.Equal(1f, host.Engine.TimeScale);
+    }
+
+    [Fact]
+    public void FireRateAndMultiShot_ChangeTheRiflesIntervalAndVolley()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(5);
+        var gun = SceneFixture.Find(PlayerRig.NAME).GetComponentInChildren<WeaponSystem.WeaponControllers.SimpleGun>()!;
+        float before = gun.FireProcess!.ProcessDuration;
+
+        GameData.Skills.FireRate.Upgrade();
+        GameData.Skills.MultiShot.Upgrade();
+        host.RunSeconds(0.3f);
+
+        Assert.Equal(before * WeaponData.RIFLE_FIRE_RATE / 360f, gun.FireProcess.ProcessDuration, 4);
+        Assert.Equal(2, WeaponData.Rifle.ProjectileCount);
+        // A choice fills the bullet pool for the faster, wider volleys, so it never grows while the level plays.
+        GameScene.PrefillBulletsForTheGun();
+        var bullet = WeaponData.RifleBullet.ProjectilePrefab!;
+        int waiting = Platform.Pooling.Pool.CountInactive(bullet) + Platform.Pooling.Pool.CountActive(bullet);
+        Assert.True(waiting >= 360f / 60f * 2 * WeaponData.BULLET_LIFETIME, $"{waiting} bullets for 12 a second");
+        GameData.Skills.FireRate.Upgrade();
+        Assert.Equal(before * WeaponData.RIFLE_FIRE_RATE / 420f, gun.FireProcess.ProcessDuration, 4);
+    }
+
+    [Fact]
     public void StartOfferTalent_OpensAnOfferAsTheLevelOpens()
     {
         var saves = new SaveStore(null);
@@ -172,32 +218,68 @@ public sealed class GameSceneRunTests : IDisposable
         Assert.Equal(expected / Experience.Thresholds[0], RunValues.XpProgress.Value, 4);
     }
 
-    [Fact]
-    public void ScriptedFinger_PlaysLevel1_TakingOffers_AndTheRunShowsInTheGunAndTheReport()
+    // Level 1 played to its end by the scripted finger, which takes a card at every level-up (the gun's skills first).
+    private (HeadlessHost Host, OfferChooser Chooser) PlayLevel1(int seed)
     {
-        var host = SceneFixture.Open(GameScenes.GAME);
-        var chooser = SceneFixture.Chooser();
+        var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: seed, step: SceneFixture.STEP, width: 480, height: 1040);
+        var chooser = OfferChooser.Attach(host);
+        chooser.Wishes = ["MultiShot", "FireRate"];
         host.Run(5);
         ScriptedFinger.Hold(host);
-
         Assert.True(host.RunUntil(() => SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME), maxFrames: 60 * 180), "the level did not end");
         host.Release();
         host.Run(3);
+        return (host, chooser);
+    }
 
-        Assert.NotEmpty(chooser.Chosen);
-        Assert.True(RunValues.XpLevel.Value >= 3, $"run level {RunValues.XpLevel.Value}");
+    private List<AnalyticsEvent> Shares() => _analytics.Events.Where(e => e.Name == Utilities.LevelDamageCalculator.EVENT_NAME).ToList();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ScriptedFinger_PlaysLevel1_TakingOffers_AndTheRunShowsInTheGunAndTheHud(int seed)
+    {
+        var (host, chooser) = PlayLevel1(seed);
+
+        string run = "offered " + string.Join(" | ", chooser.Offered) + "; chosen " + string.Join(", ", chooser.Chosen.Select(c => c.Name));
+        Assert.True(chooser.Chosen.Count >= 3, run);
+        Assert.True(RunValues.XpLevel.Value >= 3, $"run level {RunValues.XpLevel.Value}; " + run);
         var selected = GameData.SelectedSkills.Value!;
         Assert.NotEmpty(selected);
         var rifle = WeaponData.Rifle;
-        Assert.True(rifle.FireRate > WeaponData.RIFLE_FIRE_RATE || rifle.ProjectileCount > 1, $"rate {rifle.FireRate}, volley {rifle.ProjectileCount}");
+        Assert.True(rifle.FireRate > WeaponData.RIFLE_FIRE_RATE || rifle.ProjectileCount > 1, $"rate {rifle.FireRate}, volley {rifle.ProjectileCount}; " + run);
         // The taken skills show in the HUD's slots.
         var slots = SceneFixture.HudBlock(GameHud.SKILL_SLOTS_NAME).Children;
         for (int i = 0; i < selected.Count; i++) Assert.Same(selected[i].SkillIcon, slots[i].Children[0].Children[0] is Platform.UI.ImageBlock icon ? icon.Icon : null);
-        var shares = _analytics.Events.Where(e => e.Name == Utilities.LevelDamageCalculator.EVENT_NAME).ToList();
-        Assert.NotEmpty(shares);
-        Assert.All(shares, e => Assert.Equal(1, e.Level));
-        double total = shares.Sum(e => (double)e.Parameters!["damage_percentage"]!);
-        Assert.Equal(100.0, total, 2);
+        // The report went out at the end, unless the taken skills dealt nothing at all, when there is no share to send.
+        bool dealt = selected.Any(s => s.CurrentGivenDamage!.Value > 0f);
+        Assert.Equal(dealt, Shares().Count > 0);
         Assert.Equal(1f, host.Engine.TimeScale);
+    }
+
+    [Fact]
+    public void ScriptedFinger_PlaysLevel1_WithOnlyTheGunsSkillsOffered_AndTheReportSharesTheirDamage()
+    {
+        // Only the two skills of the gun can be offered in this run, so every offer holds both.
+        var others = GameData.Skills.All.Where(s => s.Name is not ("MultiShot" or "FireRate")).ToList();
+        var maxLevels = others.Select(s => s.MaxLevel).ToList();
+        foreach (var s in others) s.MaxLevel = 0;
+        try
+        {
+            var (_, chooser) = PlayLevel1(1);
+
+            Assert.Equal("MultiShot", chooser.Chosen[0].Name);
+            Assert.True(WeaponData.Rifle.ProjectileCount >= 3, $"volley {WeaponData.Rifle.ProjectileCount}");
+            var shares = Shares();
+            Assert.NotEmpty(shares);
+            Assert.All(shares, e => Assert.Equal(1, e.Level));
+            Assert.Contains(shares, e => (string)e.Parameters!["skill_name"]! == GameData.Skills.MultiShot.SkillName && (double)e.Parameters["damage_percentage"]! > 0.0);
+            Assert.Equal(100.0, shares.Sum(e => (double)e.Parameters!["damage_percentage"]!), 2);
+        }
+        finally
+        {
+            for (int i = 0; i < others.Count; i++) others[i].MaxLevel = maxLevels[i];
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Content.Tests.Scenes;
 
 /// <summary>
 /// The player's choice at a level-up, as a finger makes it: when the offer panel is open it lifts the finger, taps the
-/// card of the first skill on its wish list that is offered (or the first card), and puts the finger back down where
+/// card of the first skill on its wish list that is offered, and puts the finger back down where
 /// it was if it had been holding. It lives across scene loads, so a test that plays on into the next level keeps it.
 /// </summary>
 public sealed class OfferChooser : Component
@@ -17,13 +17,19 @@ public sealed class OfferChooser : Component
 
     public HeadlessHost? Host;
 
-    /// <summary>Asset names of the skills taken first when they are offered.</summary>
-    public string[] Wishes = ["FireRate", "MultiShot"];
+    /// <summary>
+    /// Asset names of the skills taken first when they are offered, in order; an offer with none of them takes its
+    /// first card. The grenade launcher comes last: its first unlock holds the level for the inspect.
+    /// </summary>
+    public string[] Wishes = ["FireRate", "MultiShot", "RollingBarrels", "Drone", "MagneticBomb", "Laser", "AirSupport", "ElectricStun", "GrenadeLauncher"];
 
     private readonly List<SkillSo> _chosen = new();
     private int _step;
     private bool _wasHeld;
     private System.Numerics.Vector2 _heldAt;
+
+    /// <summary>Each offer it chose from, as its skills' asset names joined by slashes, for the tests' messages.</summary>
+    public readonly List<string> Offered = new();
 
     /// <summary>The skills chosen so far, in order.</summary>
     public IReadOnlyList<SkillSo> Chosen => _chosen;
@@ -78,6 +84,7 @@ public sealed class OfferChooser : Component
     {
         var shown = panel.CardsContainer?.ShownVisuals;
         if (shown is null || shown.Count == 0) return null;
+        Offered.Add(string.Join("/", shown.Select(v => (v as SkillOfferCardVisuals)?.Data?.Name)));
         foreach (var wish in Wishes)
             foreach (var visual in shown)
                 if (visual is SkillOfferCardVisuals card && card.Data?.Name == wish) return card;

@@ -76,6 +76,41 @@ public sealed class GameSceneOfferTests
         _output.WriteLine("chosen: " + chosen.Data.Name);
     }
 
+    [Fact]
+    public void MultiShotAndFireRate_PutMoreBulletsInTheAir()
+    {
+        var host = _window.Start(_output, GameScenes.Create(), GameScenes.GAME);
+        if (host is null) return;
+        host.RunFrames(WARM_UP_FRAMES);
+
+        // The hold is given to the gun through the shared hold-to-fire flag, as the auto-shoot controller gives it.
+        SharedValues.IsEnemyDetected.Value = true;
+        int single = MostTracer(host);
+        var skills = GameData.Skills;
+        skills.MultiShot.Upgrade();
+        skills.MultiShot.Upgrade();
+        skills.FireRate.Upgrade();
+        host.RunFrames(20);
+        Assert.Equal(3, WeaponData.Rifle.ProjectileCount);
+        int volley = MostTracer(host);
+        SharedValues.IsEnemyDetected.Value = false;
+        Save(host.CaptureFrame()!, "volley");
+
+        _output.WriteLine($"tracer pixels: {single} with one bullet a volley, {volley} with three");
+        Assert.True(volley > single * 1.5f, $"Three bullets a volley should show more bright pixels: {volley} against {single}.");
+    }
+
+    private static int MostTracer(RaylibHost host)
+    {
+        int most = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            var capture = host.CaptureFrame();
+            if (capture is not null) most = Math.Max(most, GameSceneFireTests.CountTracer(capture));
+        }
+        return most;
+    }
+
     private static UIDocument SceneHud() => GameObject.Find(GameHud.NAME)!.GetComponent<UIDocument>()!;
 
     private static void Save(FrameCapture capture, string what)

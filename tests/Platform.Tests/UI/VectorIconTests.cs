@@ -51,6 +51,23 @@ public sealed class VectorIconTests
     }
 
     [Fact]
+    public void AppendTo_AllocatesNothingOnceTheMeshHasGrown()
+    {
+        var icon = new VectorIcon("Busy").Circle(new Vector2(0.5f, 0.5f), 0.4f, Color.White).Ring(new Vector2(0.5f, 0.5f), 0.5f, 0.1f, Color.White);
+        var mesh = new UIMesh();
+        icon.AppendTo(mesh, new UIRect(0f, 0f, 64f, 64f), Color.White);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            mesh.Clear();
+            icon.AppendTo(mesh, new UIRect(0f, 0f, 64f, 64f), Color.White);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void PolygonWithTooFewPoints_AddsNothing()
     {
         var icon = new VectorIcon("Bad").Polygon(Color.White, Vector2.Zero, Vector2.One);
