@@ -1,5 +1,7 @@
 using System.Numerics;
+using Corvel.Scripts.Extensions;
 using Platform.Core;
+using Platform.Physics;
 
 namespace System_Skills.Skills;
 
@@ -24,6 +26,27 @@ internal static class SkillMath
     {
         if (Rotations.TryLookRotation(direction, Vector3.UnitY, out var rotation)) return rotation;
         return Rotations.TryLookRotation(direction, Vector3.UnitZ, out rotation) ? rotation : Quaternion.Identity;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> along the way from <paramref name="from"/> to <paramref name="to"/>
+    /// on every layer but <paramref name="nonHitLayers"/>, triggers as the global setting says.
+    /// </summary>
+    public static bool SweepTravel(Vector3 from, Vector3 to, float radius, LayerMask nonHitLayers, out RaycastHit hit) =>
+        Physics.SphereCast(from, radius, from.DirectionTo(to), out hit, Vector3.Distance(from, to), ~nonHitLayers.Value,
+            QueryTriggerInteraction.UseGlobal);
+
+    /// <summary>A thrown object back in the pool: its body kinematic and still, itself upright at the origin.</summary>
+    public static void PutAway(Rigidbody? body, Transform transform)
+    {
+        if (EngineObject.IsAlive(body))
+        {
+            body!.IsKinematic = true;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        transform.Rotation = Quaternion.Identity;
+        transform.Position = Vector3.Zero;
     }
 
     /// <summary>True when every component of <paramref name="v"/> is a finite number.</summary>

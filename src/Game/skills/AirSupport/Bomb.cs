@@ -64,14 +64,7 @@ public sealed class Bomb : Component
     // Back in the pool: still, upright and at the origin, so the next throw starts clean.
     protected override void OnDisable()
     {
-        if (EngineObject.IsAlive(_rb))
-        {
-            _rb!.IsKinematic = true;
-            _rb.Velocity = Vector3.Zero;
-            _rb.AngularVelocity = Vector3.Zero;
-        }
-        Transform.Rotation = Quaternion.Identity;
-        Transform.Position = Vector3.Zero;
+        SkillMath.PutAway(_rb, Transform);
         _oldPos = Vector3.Zero;
     }
 
@@ -109,11 +102,7 @@ public sealed class Bomb : Component
     // True when the bomb exploded (and is back in the pool).
     private bool CheckHit()
     {
-        var position = Transform.Position;
-        var direction = _oldPos.DirectionTo(position);
-        float distance = Vector3.Distance(_oldPos, position);
-        if (!Physics.SphereCast(_oldPos, SWEEP_RADIUS, direction, out var hit, distance, ~NonHitLayers.Value, QueryTriggerInteraction.UseGlobal))
-            return false;
+        if (!SkillMath.SweepTravel(_oldPos, Transform.Position, SWEEP_RADIUS, NonHitLayers, out var hit)) return false;
         // Bombs fly through each other.
         if (hit.Collider.GetComponent<Bomb>() is not null) return false;
         Explode(hit.Point);

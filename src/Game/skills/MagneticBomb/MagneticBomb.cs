@@ -103,14 +103,7 @@ public sealed class MagneticBomb : Component
         _spin?.Kill();
         _growth = null;
         _spin = null;
-        if (EngineObject.IsAlive(_rb))
-        {
-            _rb!.IsKinematic = true;
-            _rb.Velocity = Vector3.Zero;
-            _rb.AngularVelocity = Vector3.Zero;
-        }
-        Transform.Rotation = Quaternion.Identity;
-        Transform.Position = Vector3.Zero;
+        SkillMath.PutAway(_rb, Transform);
         _isHit = false;
         _hasKilled = false;
         _explosionTimer = 0f;
@@ -162,11 +155,7 @@ public sealed class MagneticBomb : Component
 
     private void CheckHit()
     {
-        var position = Transform.Position;
-        var direction = _oldPos.DirectionTo(position);
-        float distance = Vector3.Distance(_oldPos, position);
-        if (Physics.SphereCast(_oldPos, SWEEP_RADIUS, direction, out _, distance, ~NonHitLayers.Value, QueryTriggerInteraction.UseGlobal))
-            StartMagnetic();
+        if (SkillMath.SweepTravel(_oldPos, Transform.Position, SWEEP_RADIUS, NonHitLayers, out _)) StartMagnetic();
     }
 
     private void StartMagnetic()
