@@ -62,8 +62,11 @@ public sealed class ActingSkillsPlayTests : IDisposable
 
         var kinds = PooledKinds();
         var peak = new int[kinds.Length];
+        var cycled = new HashSet<SkillSo>();
         void Measure()
         {
+            // The HUD slot's radial fill: each skill's timer publishes its cycle's progress.
+            foreach (var skill in Acting()) if (skill.CooldownProcessPercentageRef!.Value > 0f) cycled.Add(skill);
             for (int i = 0; i < kinds.Length; i++) peak[i] = Math.Max(peak[i], Pool.CountActive(kinds[i]));
         }
         ScriptedFinger.Hold(host);
@@ -86,6 +89,7 @@ public sealed class ActingSkillsPlayTests : IDisposable
             _output.WriteLine($"{kinds[i].Name}: peak {peak[i]}, out {Pool.CountActive(kinds[i])}, waiting {Pool.CountInactive(kinds[i])}");
         Assert.True(ended && completed, $"the level did not complete (failed: {failed})");
         foreach (var skill in Acting()) Assert.True(skill.CurrentGivenDamage!.Value > 0f, skill.Name + " dealt no damage");
+        Assert.Equal(Acting().Count(), cycled.Count);
         for (int i = 0; i < kinds.Length; i++)
         {
             int held = Pool.CountActive(kinds[i]) + Pool.CountInactive(kinds[i]);

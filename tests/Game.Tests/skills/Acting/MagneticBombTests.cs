@@ -75,4 +75,36 @@ public sealed class MagneticBombTests
         Assert.False(rig.Ragdoll.IsRagdolled);
         Assert.False(rig.Health.IsDead);
     }
+
+    [Fact]
+    public void ACaughtEnemyDestroyedBeforeTheKill_IsSkipped()
+    {
+        var rig = new EnemyRig(position: new Vector3(0f, 0f, 1f), melee: false, movement: false, sensor: false);
+        rig.Host.Run(2);
+        var bomb = StickAt(rig, Vector3.Zero, 3f);
+        rig.Host.Run(2);
+        Assert.Contains(rig.Health, bomb.CaughtEnemies);
+        GameObject.Destroy(rig.Root);
+        using var log = new Platform.Diagnostics.LogRecorder();
+        rig.Host.RunSeconds(1.3f);
+
+        Assert.Equal(0f, bomb.DamageHolder!.Value);
+        Assert.Equal(0, log.Count(Platform.Diagnostics.LogLevel.Error));
+        Assert.False(Pool.IsSpawned(bomb.GameObject));
+    }
+
+    [Fact]
+    public void ABombThatTouchesNothing_GoesBackToThePoolAfterItsLifetime()
+    {
+        var stage = new ActingStage(ground: false);
+        var bomb = Pool.Spawn(BombTemplate, new Vector3(0f, 1f, 0f), default).GetComponent<MagneticBomb>()!;
+        bomb.SetRadius(2f);
+        bomb.Throw(Vector3.UnitY, 3f);
+        stage.Host.RunSeconds(MagneticBomb.DEFAULT_LIFETIME - 0.1f);
+        Assert.True(Pool.IsSpawned(bomb.GameObject));
+        Assert.False(bomb.IsStuck);
+        stage.Host.RunSeconds(0.2f);
+        Assert.False(Pool.IsSpawned(bomb.GameObject));
+        Assert.Equal(Vector3.One, bomb.Transform.LocalScale);
+    }
 }
