@@ -1,5 +1,4 @@
 using System.Numerics;
-using Enemy;
 using Platform.Core;
 using Platform.Physics;
 using WeaponSystem.HitBehaviours;
@@ -17,7 +16,7 @@ internal sealed class ExplosionHits
     public const int CAPACITY = 128;
 
     private readonly Collider?[] _buffer = new Collider?[CAPACITY];
-    private readonly List<object> _credited = new();
+    private readonly CreditedTargets _credited = new();
     private int _count;
 
     /// <summary>The colliders found by the last <see cref="Overlap"/>.</summary>
@@ -45,14 +44,7 @@ internal sealed class ExplosionHits
     /// True the first time this explosion reaches <paramref name="hittable"/>'s target: an enemy's body parts all
     /// stand for its one health, so however many of them are inside, the enemy is credited once.
     /// </summary>
-    public bool FirstReach(IHittable hittable)
-    {
-        object key = hittable is EnemyBodyPart { Health: { } health } && EngineObject.IsAlive(health) ? health : hittable;
-        for (int i = 0; i < _credited.Count; i++)
-            if (ReferenceEquals(_credited[i], key)) return false;
-        _credited.Add(key);
-        return true;
-    }
+    public bool FirstReach(IHittable hittable) => _credited.FirstReach(hittable);
 
     /// <summary>Lets go of the colliders and targets of the explosion just walked.</summary>
     public void Clear()

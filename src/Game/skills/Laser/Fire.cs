@@ -12,8 +12,8 @@ namespace System_Skills.Skills;
 
 /// <summary>
 /// A fire patch the laser leaves: it sticks to what it landed on and, every process cycle, burns every hittable
-/// inside its trigger for its damage rate × the frame's time, crediting the laser; after its duration (real time) it
-/// stops and returns to the pool.
+/// inside its trigger for its damage rate × the frame's time, crediting the laser once per target burnt (an enemy
+/// standing in it with several parts counts once); after its duration (real time) it stops and returns to the pool.
 /// </summary>
 public sealed class Fire : ProcessCore
 {
@@ -26,6 +26,7 @@ public sealed class Fire : ProcessCore
     private float _damage;
     private FloatRef? _skillDataCurrentGivenDamage;
     private readonly List<IHittable> _targets = new();
+    private readonly CreditedTargets _credited = new();
     private DelayedCall? _endCall;
     private readonly Action _end;
 
@@ -81,8 +82,9 @@ public sealed class Fire : ProcessCore
             var target = _targets[i];
             if (target is EngineObject { IsDestroyed: true }) continue;
             target.OnTakeDamage(new HitSource(amount, Transform, Transform.Position, Transform.Forward, BURN_FORCE));
-            if (_skillDataCurrentGivenDamage is not null) _skillDataCurrentGivenDamage.Value += amount;
+            if (_skillDataCurrentGivenDamage is not null && _credited.FirstReach(target)) _skillDataCurrentGivenDamage.Value += amount;
         }
+        _credited.Clear();
     }
 
     protected override void OnTriggerEnter(Collider other)

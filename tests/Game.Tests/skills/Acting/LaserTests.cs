@@ -119,4 +119,36 @@ public sealed class LaserTests
         stage.Host.RunSeconds(0.5f);
         Assert.Equal(after, target.CurrentHealth);
     }
+
+    [Fact]
+    public void AFirePatchUnderAnEnemy_CreditsItOncePerBurn_HoweverManyOfItsPartsStandInIt_ThoughItsLockOutLetsFewBurnsThrough()
+    {
+        var enemy = new Game.Tests.Enemies.EnemyRig(melee: false, movement: false, sensor: false);
+        enemy.MainCollider.Enabled = false;
+        enemy.Host.Run(2);
+        var big = new Template("Big Fire", () =>
+        {
+            var go = new GameObject("Big Fire") { Layer = 10 };
+            go.AddComponent<SphereCollider>(c =>
+            {
+                c.Radius = 2f;
+                c.IsTrigger = true;
+            });
+            go.AddComponent<Fire>(f => f.NonHitLayerMask = 1 << 10);
+            return go;
+        });
+        var tally = ActingStage.Tally();
+        var fire = Pool.Spawn(big, new Vector3(0f, 1f, 0f), default).GetComponent<Fire>()!;
+        fire.Initialize(60f, 5f, tally);
+        enemy.Host.Run(3);
+        Assert.True(fire.Targets.Count >= 5, $"{fire.Targets.Count} parts inside");
+        tally.Value = 0f;
+        float before = enemy.Health.CurrentHealth;
+        enemy.Host.RunSeconds(1f);
+
+        // Sixty burns of one each: the enemy once a burn, not once per part.
+        Assert.InRange(tally.Value, 58f, 62f);
+        // Its lock-out lets one burn of this patch through every half second.
+        Assert.InRange(before - enemy.Health.CurrentHealth, 1.5f, 3.5f);
+    }
 }
