@@ -1,0 +1,66 @@
+using Content.Data;
+using Content.Home;
+using Content.Hud;
+using Content.Shared;
+using Content.Wiring;
+using Corvel.Scripts.Audio;
+using Corvel.Scripts.Manager;
+using CorvelHaptics.Scripts;
+using MoneyManagement;
+using Platform.Core;
+
+namespace Content.Scenes;
+
+public static partial class GameScene
+{
+    public const string HAPTICS_NAME = "Haptics";
+
+    // Before the first touch the scene is the home screen; the touch starts the level, clears its counters, hands
+    // over the head-start money and puts the home screen away. The settings hold from the first frame.
+    private static HomeScreen BuildHome(GameObject wiring)
+    {
+        new GameObject(HAPTICS_NAME).AddComponent<HapticsInitializer>(h => h.IsHapticsOn = GameSettings.IsHapticsOn);
+        var home = HomeScreen.Build();
+        ApplySettings();
+        GameSettings.IsSoundOn.OnValueChanged += ApplySettings;
+        GameSettings.IsHapticsOn.OnValueChanged += ApplySettings;
+        wiring.AddComponent<UnsubscribeOnDestroy>(u => u.Cleanup = () =>
+        {
+            GameSettings.IsSoundOn.OnValueChanged -= ApplySettings;
+            GameSettings.IsHapticsOn.OnValueChanged -= ApplySettings;
+        });
+
+        wiring.AddComponent<LevelCounting>(c =>
+        {
+            c.Enemies = SharedValues.LivingEnemies;
+            c.Kills = LevelCounters.Kills;
+            c.Hits = LevelCounters.Hits;
+        });
+        var start = Listen(wiring, GameEvents.LevelStart);
+        start.Response.Bind(home.Root, home.Hide);
+        start.Response.Bind(wiring, () =>
+        {
+            LevelCounters.Reset();
+            int headStart = (int)GameUpgrades.HeadStart.CurrentValue;
+            if (headStart > 0) BalanceManager.AddToBalance(headStart);
+        });
+        return home;
+    }
+
+    // Each coin goes into the level's profit, at the coin value upgrade's worth; the level-end panel pays it.
+    private static Action CoinPayment(GameObject wiring)
+    {
+        var payer = wiring.AddComponent<MoneyPayer>(p => p.LevelTotalProfit = LevelCounters.Profit);
+        return () =>
+        {
+            payer.Amount = (int)GameUpgrades.CoinValue.CurrentValue;
+            payer.Pay();
+        };
+    }
+
+    private static void ApplySettings()
+    {
+        if (AudioManager.Instance is { } audio) audio.IsOn = GameSettings.IsSoundOn;
+        if (HapticsInitializer.Instance is { } haptics) haptics.UpdateHapticsOn();
+    }
+}
