@@ -97,6 +97,9 @@ public sealed class EndPanelDetailRow : Component
 
     protected override void Awake()
     {
+        // A row that counts up shows 0 until its count-up starts.
+        _counting = CountUpTime > 0f;
+        if (_counting) WriteTexts(0, 0);
         if (AutoAmount && AmountRef is not null) SetAmount(AmountRef.Value);
         if (ShowDelay > 0f)
         {
