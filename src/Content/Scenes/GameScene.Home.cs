@@ -15,10 +15,12 @@ public static partial class GameScene
 {
     public const string HAPTICS_NAME = "Haptics";
 
-    // Before the first touch the scene is the home screen; the touch starts the level, clears its counters, hands
-    // over the head-start money and puts the home screen away. The settings hold from the first frame.
+    // Before the first touch the scene is the home screen; the touch starts the walk, hands over the head-start
+    // money and puts the home screen away. The level's counters start from 0 as the scene opens its level, and the
+    // settings hold from the first frame.
     private static HomeScreen BuildHome(GameObject wiring)
     {
+        LevelCounters.Reset();
         new GameObject(HAPTICS_NAME).AddComponent<HapticsInitializer>(h => h.IsHapticsOn = GameSettings.IsHapticsOn);
         var home = HomeScreen.Build();
         ApplySettings();
@@ -40,7 +42,6 @@ public static partial class GameScene
         start.Response.Bind(home.Root, home.Hide);
         start.Response.Bind(wiring, () =>
         {
-            LevelCounters.Reset();
             int headStart = (int)GameUpgrades.HeadStart.CurrentValue;
             if (headStart > 0) BalanceManager.AddToBalance(headStart);
         });
