@@ -27,7 +27,7 @@ internal sealed class CardParts
             PickingMode = PickingMode.Ignore,
         };
         card.Add(icon);
-        var name = HomeKit.Text(string.Empty, "Name", 42f, Palette.Text);
+        var name = HomeKit.Text(string.Empty, "Name", 34f, Palette.Text);
         name.Margin = new Thickness(0f, 12f, 0f, 0f);
         card.Add(name);
         var rank = HomeKit.Text(string.Empty, "Rank", 40f, HomeKit.Gold);

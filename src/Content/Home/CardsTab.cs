@@ -14,7 +14,7 @@ public static class CardsTab
     public const string BUY_NAME = "Rank Up";
     public const string BUY_COST_NAME = "Rank Up Cost";
 
-    public const float CARD_WIDTH = 350f;
+    public const float CARD_WIDTH = 330f;
     public const float CARD_HEIGHT = 620f;
     public const float ICON_SIZE = 140f;
 

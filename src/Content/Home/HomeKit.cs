@@ -13,7 +13,7 @@ internal static class HomeKit
     public const float SMALL_TEXT_SIZE = 46f;
     public const float BADGE_SIZE = 64f;
 
-    public static readonly Color Sheet = Palette.Night.WithAlpha(0.94f);
+    public static readonly Color Sheet = Palette.Night.WithAlpha(0.97f);
     public static readonly Color Card = Color.FromHex(0x262C36);
     public static readonly Color CardEdge = Color.FromHex(0x3A4352);
     public static readonly Color Go = Color.FromHex(0x47A84E);

@@ -26,6 +26,9 @@ public sealed class SwitchLook : Component
         _shown = on;
         Track.Color = on == 1 ? OnColor : OffColor;
         Knob.HorizontalAlignment = on == 1 ? Alignment.End : Alignment.Start;
-        if (Label is not null) Label.Text = on == 1 ? "ON" : "OFF";
+        if (Label is null) return;
+        // The word stands beside the knob, on the side the knob has left.
+        Label.Text = on == 1 ? "ON" : "OFF";
+        Label.Padding = on == 1 ? new Thickness(0f, 0f, 130f, 0f) : new Thickness(130f, 0f, 0f, 0f);
     }
 }

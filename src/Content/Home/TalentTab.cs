@@ -147,7 +147,7 @@ public static class TalentTab
             PickingMode = PickingMode.Ignore,
         };
         face.Add(icon);
-        var name = HomeKit.Text(string.Empty, "Name", HomeKit.SMALL_TEXT_SIZE, Content.Palette.Text);
+        var name = HomeKit.Text(string.Empty, "Name", 38f, Content.Palette.Text);
         name.Margin = new Thickness(10f, 18f, 10f, 0f);
         face.Add(name);
         var level = HomeKit.Text(string.Empty, "Level", 40f, HomeKit.Gold);
@@ -193,7 +193,8 @@ public static class TalentTab
         notch.Visible = false;
 
         var go = new GameObject(CARD_NAME);
-        var fxBlock = new Block("Upgrade Flash") { Anchor = Anchor.Stretch, Color = HomeKit.Gold.WithAlpha(0.8f), CornerRadius = 36f, PickingMode = PickingMode.Ignore };
+        // Hidden until a grant switches its object on (the object is built switched off, so its view never hid it).
+        var fxBlock = new Block("Upgrade Flash") { Anchor = Anchor.Stretch, Color = HomeKit.Gold.WithAlpha(0.8f), CornerRadius = 36f, PickingMode = PickingMode.Ignore, Visible = false };
         card.Add(fxBlock);
         var fx = new GameObject("Upgrade Fx", go.Transform);
         fx.AddComponent<UIView>(v => v.Root = fxBlock);

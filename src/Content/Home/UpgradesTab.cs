@@ -18,9 +18,9 @@ public static class UpgradesTab
     /// <summary>How each row writes what its upgrade gives.</summary>
     private static readonly Dictionary<UpgradableSo, (string Prefix, string Suffix)> _valueTexts = new()
     {
-        [GameUpgrades.HeadStart] = ("+", " money at each start"),
-        [GameUpgrades.CoinValue] = (string.Empty, " money per coin"),
-        [GameUpgrades.KillBounty] = (string.Empty, " money per kill"),
+        [GameUpgrades.HeadStart] = ("+", " at each start"),
+        [GameUpgrades.CoinValue] = (string.Empty, " per coin"),
+        [GameUpgrades.KillBounty] = (string.Empty, " per kill"),
     };
 
     public static List<UpgradeableButton> Build(GameObject panel, Block sheet)

@@ -158,11 +158,11 @@ public sealed class HomeScreenTests
         var rows = GameObject.FindObjectsByType<UpgradeableButton>();
         Assert.Equal(3, rows.Count);
         var coin = rows.Single(r => ReferenceEquals(r.UpgradeData, GameUpgrades.CoinValue));
-        Assert.Equal("10 money per coin", coin.CurrentValueText.Text!.Text);
+        Assert.Equal("10 per coin", coin.CurrentValueText.Text!.Text);
         HomeRig.Tap(host, coin.BuyController!.GetComponent<UIView>()!.Root!);
         Assert.Equal(2, GameUpgrades.CoinValue.Level);
         Assert.Equal(300, BalanceManager.CurrentBalance);
-        Assert.Equal("12 money per coin", coin.CurrentValueText.Text!.Text);
+        Assert.Equal("12 per coin", coin.CurrentValueText.Text!.Text);
         Assert.Equal("200", coin.BuyController.CostText!.Text);
         host.Quit();
     }

@@ -83,7 +83,16 @@ public sealed class EndPanelController : Component
         if (TotalMoneyText is not null) TotalMoneyText.Text = "+" + _total.ToString(CultureInfo.InvariantCulture);
         if (LevelCardReward is null) return;
         LevelCardReward.OnCardAdded += _spawnRewardCard;
-        LevelCardReward.Pay();
+        try
+        {
+            LevelCardReward.Pay();
+        }
+        finally
+        {
+            // The draw reports every card before it returns; a panel left behind by a scene that never closed
+            // must not take the cards of the next level's draw.
+            LevelCardReward.OnCardAdded -= _spawnRewardCard;
+        }
     }
 
     protected override void OnDestroy()
