@@ -46,6 +46,8 @@ public sealed class BetweenLevelsTests : IDisposable
         Directory.CreateDirectory(_folder);
         var seed = new SaveStore(SavePath);
         seed.SetInt(BalanceManager.BALANCE_SAVE_KEY, START_MONEY);
+        // Two grenade cards from an earlier level: enough for a rank-up whatever this level's draw gives.
+        seed.SetInt(GameData.Cards.Grenade.CurrentCountSaveKey, 2);
         seed.Flush();
 
         using var log = new LogRecorder();
@@ -110,7 +112,7 @@ public sealed class BetweenLevelsTests : IDisposable
         Assert.Equal(1, talents.Values.Sum());
         money -= 100;
 
-        // A rank-up of a card the level handed out (a reward of two or more of one card is enough for it).
+        // A rank-up of a card that has the copies it needs.
         HomeRig.Tap(host, HomeScreen.CARDS_TAB_NAME);
         var views = HomeRig.Component<CcPanel>().CardsContainer!.Views.Cast<CcCardUiVisuals>().ToList();
         var ready = views.FirstOrDefault(v => v.Data!.CanUpgrade());
