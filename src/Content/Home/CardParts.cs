@@ -15,6 +15,18 @@ internal sealed class CardParts
     public required (Block Track, ImageBlock Fill, Block Badge) Ready { get; init; }
     public required Block New { get; init; }
 
+    /// <summary>A card's block: a rounded column of <paramref name="width"/> × <paramref name="height"/>; see <see cref="Build(Block, float)"/> for its parts.</summary>
+    public static Block Card(string name, float width, float height, float sidePadding, PickingMode picking) => new(name)
+    {
+        Width = width,
+        Height = height,
+        Color = HomeKit.Card,
+        CornerRadius = 36f,
+        Padding = new Thickness(sidePadding, 24f),
+        FlexDirection = FlexDirection.Column,
+        PickingMode = picking,
+    };
+
     /// <summary>Fills <paramref name="card"/> (a column) with the parts, top to bottom.</summary>
     public static CardParts Build(Block card, float iconSize)
     {

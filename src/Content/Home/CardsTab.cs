@@ -20,20 +20,7 @@ public static class CardsTab
 
     public static CcPanel Build(GameObject panel, Block sheet)
     {
-        var viewport = new Block(GRID_NAME)
-        {
-            Anchor = Anchor.Stretch,
-            Margin = new Thickness(40f, 150f, 20f, 30f),
-            PickingMode = PickingMode.Position,
-        };
-        sheet.Add(viewport);
-        var grid = panel.AddComponent<GridView>(g =>
-        {
-            g.Viewport = viewport;
-            g.ItemTemplate = CardTemplate;
-            g.ItemsPerSlice = 3;
-            g.SliceSpacing = 40f;
-        });
+        var grid = HomeKit.Grid(panel, sheet, GRID_NAME, new Thickness(40f, 150f, 20f, 30f), CardTemplate);
         return panel.AddComponent<CcPanel>(p =>
         {
             p.Cards = [.. GameData.Cards.All];
@@ -45,34 +32,13 @@ public static class CardsTab
 
     private static GameObject BuildCard()
     {
-        var card = new Block(CARD_NAME)
-        {
-            Width = CARD_WIDTH,
-            Height = CARD_HEIGHT,
-            Color = HomeKit.Card,
-            CornerRadius = 36f,
-            Padding = new Thickness(16f, 24f),
-            FlexDirection = FlexDirection.Column,
-            PickingMode = PickingMode.Position,
-        };
+        var card = CardParts.Card(CARD_NAME, CARD_WIDTH, CARD_HEIGHT, 16f, PickingMode.Position);
         var parts = CardParts.Build(card, ICON_SIZE);
         var go = new GameObject(CARD_NAME);
 
-        var buy = HomeKit.Button(BUY_NAME, go.Transform, card, string.Empty, HomeKit.Go, CARD_WIDTH - 40f, 150f);
-        var buyBlock = buy.GetComponent<UIView>()!.Root!;
+        var (buyBlock, buyer) = HomeKit.BuyButton(BUY_NAME, BUY_COST_NAME, go.Transform, card, "RANK UP", CARD_WIDTH - 40f, 150f, 40f, 50f);
         buyBlock.HorizontalAlignment = Alignment.Center;
         buyBlock.Margin = new Thickness(0f, 14f, 0f, 0f);
-        var label = buyBlock.Find<TextBlock>(BUY_NAME + " Text")!;
-        label.Text = "RANK UP";
-        label.FontSize = 40f;
-        label.VerticalTextAlign = VerticalTextAlign.Top;
-        label.Padding = new Thickness(0f, 16f, 0f, 0f);
-        var cost = HomeKit.Text(string.Empty, BUY_COST_NAME, 50f, HomeKit.Gold);
-        cost.VerticalAlignment = Alignment.End;
-        cost.Margin = new Thickness(0f, 0f, 0f, 14f);
-        buyBlock.Add(cost);
-        var buyer = HomeKit.Buyer(buy.GameObject, cost);
-        buy.OnClick.AddListener(buyer.AttemptToBuy);
 
         var locked = new Block("Locked")
         {

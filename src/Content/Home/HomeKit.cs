@@ -123,6 +123,47 @@ internal static class HomeKit
         });
     }
 
+    /// <summary>
+    /// A green buy button: <paramref name="label"/> at its top and the cost under it, in gold while the balance covers
+    /// it; a click tries to buy. Returns the button's block and its purchase widget.
+    /// </summary>
+    public static (Block Block, Buyer Buyer) BuyButton(string name, string costName, Transform parent, Block parentBlock, string label,
+        float width, float height, float labelSize, float costSize)
+    {
+        var button = Button(name, parent, parentBlock, label, Go, width, height);
+        var block = button.GetComponent<UIView>()!.Root!;
+        var text = block.Find<TextBlock>(name + " Text")!;
+        text.FontSize = labelSize;
+        text.VerticalTextAlign = VerticalTextAlign.Top;
+        text.Padding = new Thickness(0f, height * 0.11f, 0f, 0f);
+        var cost = Text(string.Empty, costName, costSize, Gold);
+        cost.VerticalAlignment = Alignment.End;
+        cost.Margin = new Thickness(0f, 0f, 0f, height * 0.1f);
+        block.Add(cost);
+        var buyer = Buyer(button.GameObject, cost);
+        button.OnClick.AddListener(buyer.AttemptToBuy);
+        return (block, buyer);
+    }
+
+    /// <summary>A grid of <paramref name="template"/>'s views, three to a row, in a viewport filling <paramref name="sheet"/> inside <paramref name="margin"/>.</summary>
+    public static GridView Grid(GameObject panel, Block sheet, string name, Thickness margin, Template template)
+    {
+        var viewport = new Block(name)
+        {
+            Anchor = Anchor.Stretch,
+            Margin = margin,
+            PickingMode = PickingMode.Position,
+        };
+        sheet.Add(viewport);
+        return panel.AddComponent<GridView>(g =>
+        {
+            g.Viewport = viewport;
+            g.ItemTemplate = template;
+            g.ItemsPerSlice = 3;
+            g.SliceSpacing = 40f;
+        });
+    }
+
     /// <summary>A thin track with a fill, for a progress bar: returns the track (the bar's background) and the fill.</summary>
     public static (Block Track, ImageBlock Fill) Bar(string name, float width, float height, Color fill)
     {

@@ -31,41 +31,17 @@ public static class TalentTab
 
     public static (TalentPanelController Panel, RandomTalentSelectButton Unlock) Build(GameObject panel, Block sheet)
     {
-        var viewport = new Block(GRID_NAME)
-        {
-            Anchor = Anchor.Stretch,
-            Margin = new Thickness(20f, 150f, 20f, 260f),
-            PickingMode = PickingMode.Position,
-        };
-        sheet.Add(viewport);
-        var grid = panel.AddComponent<GridView>(g =>
-        {
-            g.Viewport = viewport;
-            g.ItemTemplate = CardTemplate;
-            g.ItemsPerSlice = 3;
-            g.SliceSpacing = 40f;
-        });
+        var grid = HomeKit.Grid(panel, sheet, GRID_NAME, new Thickness(20f, 150f, 20f, 260f), CardTemplate);
         var controller = panel.AddComponent<TalentPanelController>(c =>
         {
             c.TalentsGrid = grid;
             c.TalentLibrary = GameData.Talents.Library;
         });
 
-        var button = HomeKit.Button(UNLOCK_NAME, panel.Transform, sheet, string.Empty, HomeKit.Go, 620f, 190f);
-        var block = button.GetComponent<UIView>()!.Root!;
+        var (block, buyer) = HomeKit.BuyButton(UNLOCK_NAME, UNLOCK_COST_NAME, panel.Transform, sheet, UNLOCK_TEXT, 620f, 190f, HomeKit.TEXT_SIZE, HomeKit.TEXT_SIZE);
         block.Anchor = Anchor.Bottom;
         block.Margin = new Thickness(0f, 0f, 0f, 40f);
-        var label = block.Find<TextBlock>(UNLOCK_NAME + " Text")!;
-        label.Text = UNLOCK_TEXT;
-        label.VerticalTextAlign = VerticalTextAlign.Top;
-        label.Padding = new Thickness(0f, 22f, 0f, 0f);
-        var cost = HomeKit.Text(string.Empty, UNLOCK_COST_NAME, HomeKit.TEXT_SIZE, HomeKit.Gold);
-        cost.VerticalAlignment = Alignment.End;
-        cost.Margin = new Thickness(0f, 0f, 0f, 18f);
-        block.Add(cost);
-
-        var go = button.GameObject;
-        var buyer = HomeKit.Buyer(go, cost);
+        var go = buyer.GameObject;
         var iterate = go.AddComponent<AudioPlayer>(a =>
         {
             a.Clips = [Sounds.Coin];
@@ -89,7 +65,6 @@ public static class TalentTab
             r.IterateAudioPlayer = iterate;
             r.ResultAudioPlayer = result;
         });
-        button.OnClick.AddListener(buyer.AttemptToBuy);
         buyer.OnBuySuccess.Bind(unlock, unlock.StartRandomUnlock);
         return (controller, unlock);
     }

@@ -67,20 +67,9 @@ public static class UpgradesTab
         value.Margin = new Thickness(260f, 150f, 360f, 0f);
         row.Add(value);
 
-        var buy = HomeKit.Button(BUY_NAME, go.Transform, row, string.Empty, HomeKit.Go, 320f, 200f);
-        var buyBlock = buy.GetComponent<UIView>()!.Root!;
+        var (buyBlock, buyer) = HomeKit.BuyButton(BUY_NAME, BUY_COST_NAME, go.Transform, row, "BUY", 320f, 200f, HomeKit.TEXT_SIZE, 56f);
         buyBlock.Anchor = Anchor.Right;
         buyBlock.Margin = new Thickness(0f, 0f, 40f, 0f);
-        var label = buyBlock.Find<TextBlock>(BUY_NAME + " Text")!;
-        label.Text = "BUY";
-        label.VerticalTextAlign = VerticalTextAlign.Top;
-        label.Padding = new Thickness(0f, 24f, 0f, 0f);
-        var cost = HomeKit.Text(string.Empty, BUY_COST_NAME, 56f, HomeKit.Gold);
-        cost.VerticalAlignment = Alignment.End;
-        cost.Margin = new Thickness(0f, 0f, 0f, 22f);
-        buyBlock.Add(cost);
-        var buyer = HomeKit.Buyer(buy.GameObject, cost);
-        buy.OnClick.AddListener(buyer.AttemptToBuy);
 
         var (prefix, suffix) = _valueTexts.TryGetValue(upgrade, out var texts) ? texts : (string.Empty, string.Empty);
         var shop = go.AddComponent<UpgradeableButton>(b =>

@@ -186,16 +186,7 @@ public sealed partial class GameHud
 
     private static GameObject BuildRewardCard()
     {
-        var card = new Block(REWARD_CARD_NAME)
-        {
-            Width = REWARD_CARD_WIDTH,
-            Height = REWARD_CARD_HEIGHT,
-            Color = HomeKit.Card,
-            CornerRadius = 36f,
-            Padding = new Thickness(14f, 24f),
-            FlexDirection = FlexDirection.Column,
-            PickingMode = PickingMode.Ignore,
-        };
+        var card = CardParts.Card(REWARD_CARD_NAME, REWARD_CARD_WIDTH, REWARD_CARD_HEIGHT, 14f, PickingMode.Ignore);
         var parts = CardParts.Build(card, 130f);
         var multiplier = HomeKit.Text("x0", MULTIPLIER_NAME, 70f, HomeKit.Gold);
         multiplier.Margin = new Thickness(0f, 10f, 0f, 0f);
