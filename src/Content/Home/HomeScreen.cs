@@ -97,10 +97,13 @@ public sealed class HomeScreen
         });
 
         var settings = SettingsSheet.Build(go, root);
-        var gear = HomeKit.Button(SETTINGS_BUTTON_NAME, go.Transform, root, "SET", HomeTabs.TabColor, 170f, 170f, () => settings.SetPanelActive(true));
+        var gear = HomeKit.Button(SETTINGS_BUTTON_NAME, go.Transform, root, string.Empty, HomeTabs.TabColor, 170f, 170f, () => settings.SetPanelActive(true));
         var gearBlock = gear.GetComponent<UIView>()!.Root!;
         gearBlock.Anchor = Anchor.TopRight;
         gearBlock.Margin = new Thickness(0f, 90f, 40f, 0f);
+        // A cog: a thick ring round a hub.
+        gearBlock.Add(new ImageBlock("Cog") { Anchor = Anchor.Center, Width = 100f, Height = 100f, Shape = ImageShape.Ring, RingThickness = 26f, Color = Palette.Text, PickingMode = PickingMode.Ignore });
+        gearBlock.Add(new ImageBlock("Hub") { Anchor = Anchor.Center, Width = 26f, Height = 26f, Shape = ImageShape.Circle, Color = Palette.Text, PickingMode = PickingMode.Ignore });
         // The settings sheet covers everything else of the home screen, its button included.
         root.Remove(settings.Panel!.GetComponent<UIView>()!.Root!);
         root.Add(settings.Panel.GetComponent<UIView>()!.Root!);
