@@ -20,6 +20,7 @@ public sealed partial class GridView : Component
     private IList? _dataSource;
     private Block? _content;
     private int _itemsPerSlice = 3;
+    private bool _reportedNoViewport;
 
     /// <summary>The panel the grid shows its rows in; it clips them. Set before the grid is created.</summary>
     public Block? Viewport;
@@ -84,11 +85,16 @@ public sealed partial class GridView : Component
         _binders.Add(new Binder(typeof(TData), typeof(TView), (item, view, index) => binder(new GridBindEvent<TData>(this, (TData)item!, index), (TView)view, index)));
     }
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsureContent();
+
+    // Made at creation, or at the first data source when a binder's owner set one before the grid was created.
+    private void EnsureContent()
     {
+        if (_content is not null) return;
         if (Viewport is null)
         {
-            Log.Error($"GridView '{Name}' has no viewport; it shows nothing.", this);
+            if (!_reportedNoViewport) Log.Error($"GridView '{Name}' has no viewport; it shows nothing.", this);
+            _reportedNoViewport = true;
             return;
         }
         Viewport.ClipChildren = true;
@@ -111,6 +117,7 @@ public sealed partial class GridView : Component
 
     private void Rebuild()
     {
+        EnsureContent();
         if (_content is null) return;
         _content.Gap = SliceSpacing;
         int count = _dataSource?.Count ?? 0;

@@ -177,4 +177,24 @@ public sealed class GridViewTests
         Assert.Empty(grid.Views);
         Assert.Equal(1, log.Count(Platform.Diagnostics.LogLevel.Error));
     }
+
+    [Fact]
+    public void DataSourceSetBeforeTheGridIsCreated_StillShowsItsViews()
+    {
+        var viewport = new Block("Viewport").Place(0f, 0f, 1000f, 1000f);
+        _document.Root.Add(viewport);
+        var go = new GameObject("Grid");
+        go.SetActive(false);
+        var grid = go.AddComponent<GridView>(g =>
+        {
+            g.Viewport = viewport;
+            g.ItemTemplate = Item;
+        });
+        grid.RegisterBinder<int, NumberView>((e, view, _) => view.Bound = e.Item);
+        grid.DataSource = new List<int> { 4, 5 };
+        go.SetActive(true);
+        Assert.Equal(2, grid.Views.Count);
+        Assert.Single(viewport.Children);
+        Assert.Equal(5, ((NumberView)grid.Views[1]).Bound);
+    }
 }
