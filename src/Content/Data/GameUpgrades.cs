@@ -1,6 +1,8 @@
+using Content.Icons;
 using Content.Shared;
 using Corvel_Upgradables.Scripts;
 using Corvel.Scripts.ScriptableEvent;
+using Platform.UI;
 
 namespace Content.Data;
 
@@ -21,15 +23,15 @@ public static class GameUpgrades
     public static GameEvent Upgraded { get; } = new() { Name = "UpgradeEvent" };
 
     /// <summary>Money paid into the balance at each level's first touch: 0, then 25 more a level.</summary>
-    public static UpgradableSo HeadStart => _headStart ??= Upgrade("HeadStart", "Head Start", "Upgrades/HeadStart",
+    public static UpgradableSo HeadStart => _headStart ??= Upgrade("HeadStart", "Head Start", UpgradeIcons.HeadStart,
         Curves.Linear(0f, 25f), Curves.Manual(150f, 300f, 500f, 800f, 1200f, 1700f, 2300f, 3000f, 4000f, 5000f));
 
     /// <summary>What one coin pays: 10, then 2 more a level.</summary>
-    public static UpgradableSo CoinValue => _coinValue ??= Upgrade("CoinValue", "Coin Value", "Upgrades/CoinValue",
+    public static UpgradableSo CoinValue => _coinValue ??= Upgrade("CoinValue", "Coin Value", UpgradeIcons.CoinValue,
         Curves.Linear(10f, 2f), Curves.Manual(100f, 200f, 350f, 550f, 800f, 1100f, 1500f, 2000f, 2600f, 3300f));
 
     /// <summary>Money per kill on the level-end panel: 5, then 2 more a level.</summary>
-    public static UpgradableSo KillBounty => _killBounty ??= Upgrade("KillBounty", "Kill Bounty", "Upgrades/KillBounty",
+    public static UpgradableSo KillBounty => _killBounty ??= Upgrade("KillBounty", "Kill Bounty", UpgradeIcons.KillBounty,
         Curves.Linear(5f, 2f), Curves.Manual(120f, 250f, 420f, 650f, 950f, 1300f, 1750f, 2300f, 3000f, 3800f));
 
     /// <summary>The shop's rows, in order.</summary>
@@ -41,7 +43,7 @@ public static class GameUpgrades
         foreach (var upgrade in All) upgrade.Load();
     }
 
-    private static UpgradableSo Upgrade(string key, string name, string icon, Corvel_Upgradables.Scripts.IncrementalValue value, Corvel_Upgradables.Scripts.IncrementalValue cost) => new()
+    private static UpgradableSo Upgrade(string key, string name, VectorIcon icon, Corvel_Upgradables.Scripts.IncrementalValue value, Corvel_Upgradables.Scripts.IncrementalValue cost) => new()
     {
         Name = name,
         UniqueSaveKey = "Upgrade_" + key,

@@ -30,15 +30,9 @@ internal sealed class CardParts
     /// <summary>Fills <paramref name="card"/> (a column) with the parts, top to bottom.</summary>
     public static CardParts Build(Block card, float iconSize)
     {
-        var icon = new ImageBlock("Icon")
-        {
-            Width = iconSize,
-            Height = iconSize,
-            Shape = ImageShape.Circle,
-            HorizontalAlignment = Alignment.Center,
-            PickingMode = PickingMode.Ignore,
-        };
-        card.Add(icon);
+        var icon = HomeKit.IconDisc("Icon", iconSize, HomeKit.CardEdge, 0.78f, out var disc);
+        disc.HorizontalAlignment = Alignment.Center;
+        card.Add(disc);
         var name = HomeKit.Text(string.Empty, "Name", 34f, Palette.Text);
         name.Margin = new Thickness(0f, 12f, 0f, 0f);
         card.Add(name);

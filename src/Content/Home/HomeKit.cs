@@ -164,6 +164,31 @@ internal static class HomeKit
         });
     }
 
+    /// <summary>
+    /// A round disc of <paramref name="size"/> in <paramref name="color"/> holding a picture block (returned) that
+    /// fills <paramref name="share"/> of it; the cards and rows set the picture.
+    /// </summary>
+    public static ImageBlock IconDisc(string name, float size, Color color, float share, out ImageBlock disc)
+    {
+        disc = new ImageBlock(name)
+        {
+            Width = size,
+            Height = size,
+            Shape = ImageShape.Circle,
+            Color = color,
+            PickingMode = PickingMode.Ignore,
+        };
+        var picture = new ImageBlock(name + " Picture")
+        {
+            Anchor = Anchor.Center,
+            Width = size * share,
+            Height = size * share,
+            PickingMode = PickingMode.Ignore,
+        };
+        disc.Add(picture);
+        return picture;
+    }
+
     /// <summary>A thin track with a fill, for a progress bar: returns the track (the bar's background) and the fill.</summary>
     public static (Block Track, ImageBlock Fill) Bar(string name, float width, float height, Color fill)
     {

@@ -1,4 +1,5 @@
 using Content.Data;
+using Content.Icons;
 using Corvel.Scripts.UI;
 using Corvel_Upgradables.Scripts;
 using Platform.Core;
@@ -48,7 +49,6 @@ public sealed class HomeScreen
     /// <summary>Builds the home screen; call it while the game scene is built.</summary>
     public static HomeScreen Build()
     {
-        HomeIcons.Install();
         GameUpgrades.LoadAll();
         var go = new GameObject(NAME);
         var document = go.AddComponent<UIDocument>(d => d.SortOrder = SORT_ORDER);
@@ -73,9 +73,9 @@ public sealed class HomeScreen
         };
         root.Add(bar);
         var tabs = go.AddComponent<HomeTabs>();
-        var talentTab = Tab(go, bar, TALENTS_TAB_NAME, "Talents", "Talents/Income", () => tabs.Toggle(0));
-        var cardTab = Tab(go, bar, CARDS_TAB_NAME, "Cards", "Cards", () => tabs.Toggle(1));
-        var upgradeTab = Tab(go, bar, UPGRADES_TAB_NAME, "Upgrades", "Upgrades/HeadStart", () => tabs.Toggle(2));
+        var talentTab = Tab(go, bar, TALENTS_TAB_NAME, "Talents", UpgradeIcons.TalentsTab, () => tabs.Toggle(0));
+        var cardTab = Tab(go, bar, CARDS_TAB_NAME, "Cards", UpgradeIcons.CardsTab, () => tabs.Toggle(1));
+        var upgradeTab = Tab(go, bar, UPGRADES_TAB_NAME, "Upgrades", UpgradeIcons.UpgradesTab, () => tabs.Toggle(2));
         tabs.Panels = [talents.Panel, cards.Panel, upgrades.Panel];
         tabs.Tabs = [talentTab, cardTab, upgradeTab];
 
@@ -146,7 +146,7 @@ public sealed class HomeScreen
         return (panel, sheet);
     }
 
-    private static Block Tab(GameObject home, Block bar, string name, string label, string icon, Action onClick)
+    private static Block Tab(GameObject home, Block bar, string name, string label, VectorIcon icon, Action onClick)
     {
         var button = HomeKit.Button(name, home.Transform, bar, string.Empty, HomeTabs.TabColor, 360f, 220f, onClick);
         var block = button.GetComponent<UIView>()!.Root!;
@@ -161,12 +161,10 @@ public sealed class HomeScreen
             Width = 110f,
             Height = 110f,
             Margin = new Thickness(0f, 22f, 0f, 0f),
-            Shape = ImageShape.Circle,
+            Icon = icon,
             PickingMode = PickingMode.Ignore,
         };
         block.Insert(0, iconBlock);
-        IconImages.Show(iconBlock, icon);
-        if (icon == "Cards") iconBlock.Color = Palette.Blue;
         return block;
     }
 }

@@ -113,15 +113,9 @@ public static class TalentTab
             PickingMode = PickingMode.Ignore,
         };
         face.Add(unlocked);
-        var icon = new ImageBlock("Icon")
-        {
-            Width = ICON_SIZE,
-            Height = ICON_SIZE,
-            Shape = ImageShape.Circle,
-            HorizontalAlignment = Alignment.Center,
-            PickingMode = PickingMode.Ignore,
-        };
-        face.Add(icon);
+        var icon = HomeKit.IconDisc("Icon", ICON_SIZE, HomeKit.CardEdge, 0.74f, out var disc);
+        disc.HorizontalAlignment = Alignment.Center;
+        face.Add(disc);
         var name = HomeKit.Text(string.Empty, "Name", 38f, Content.Palette.Text);
         name.Margin = new Thickness(10f, 18f, 10f, 0f);
         face.Add(name);

@@ -50,16 +50,10 @@ public static class UpgradesTab
             PickingMode = PickingMode.Position,
         };
         var go = HomeKit.View(row.Name, parent, row, list);
-        var icon = new ImageBlock("Icon")
-        {
-            Anchor = Anchor.Left,
-            Width = 190f,
-            Height = 190f,
-            Margin = new Thickness(40f, 0f, 0f, 0f),
-            Shape = ImageShape.Circle,
-            PickingMode = PickingMode.Ignore,
-        };
-        row.Add(icon);
+        var icon = HomeKit.IconDisc("Icon", 190f, HomeKit.CardEdge, 0.76f, out var disc);
+        disc.Anchor = Anchor.Left;
+        disc.Margin = new Thickness(40f, 0f, 0f, 0f);
+        row.Add(disc);
         var name = HomeKit.Text(string.Empty, "Name", 64f, Palette.Text, HorizontalTextAlign.Left);
         name.Margin = new Thickness(260f, 50f, 360f, 0f);
         row.Add(name);

@@ -98,6 +98,7 @@ public static partial class GameScene
         BuildHome(wiring);
         WireHazards(wiring, player, hud, content);
         WireLevelFlow(wiring, player, hud, content, levelManager);
+        BuildRun(player, hud);
     }
 
     // The level manager has made the level's content by now; a content that failed to build leaves the tutorial.

@@ -59,4 +59,16 @@ public sealed class UpgradeDataTests
         Assert.InRange(reward.MaxCardCount, 1, reward.CardData.Length);
         Assert.Equal(GameData.Cards.All, reward.CardData);
     }
+
+    [Fact]
+    public void EveryTalentAndUpgrade_HasItsOwnPicture()
+    {
+        var icons = GameData.Talents.All.Select(t => t.TalentIcon).Concat(GameUpgrades.All.Select(u => u.Icon)).ToList();
+        Assert.All(icons, icon =>
+        {
+            Assert.NotNull(icon);
+            Assert.True(icon!.TriangleCount > 0);
+        });
+        Assert.Equal(icons.Count, icons.Distinct().Count());
+    }
 }

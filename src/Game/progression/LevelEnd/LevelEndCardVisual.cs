@@ -25,7 +25,7 @@ public sealed class LevelEndCardVisual : UIView
     public const float PUNCH = 0.15f;
     public const float PUNCH_TIME = 0.1f;
 
-    public Block? IconImage;
+    public ImageBlock? IconImage;
     public TextBlock? NameText;
     public TextBlock? CurrentLevel;
     public TextBlock? CardCount;

@@ -3,6 +3,7 @@ using Corvel.Scripts.ScriptableEvent;
 using Corvel.Scripts.Utilities;
 using Platform.Core;
 using Platform.Diagnostics;
+using Platform.UI;
 using AnalyticsServices = Platform.Analytics.Services;
 
 namespace Corvel_Upgradables.Scripts;
@@ -27,8 +28,8 @@ public sealed class UpgradableSo : DataAsset
     /// <summary>The stem of the save key: the level is saved under it + "_Level".</summary>
     public string UniqueSaveKey = string.Empty;
 
-    /// <summary>The name of the icon shown on the shop row.</summary>
-    public string Icon = string.Empty;
+    /// <summary>The picture shown on the shop row.</summary>
+    public VectorIcon? Icon;
 
     public int MaximumLevel = 9999;
 

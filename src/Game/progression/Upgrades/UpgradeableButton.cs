@@ -53,7 +53,7 @@ public sealed class UpgradeableButton : Component
     /// <summary>The purchase widget of the row.</summary>
     public Buyer? BuyController;
 
-    public Block? IconImage;
+    public ImageBlock? IconImage;
     public TextBlock? NameText;
     public CurrentValueTextDetail CurrentValueText = new();
 
@@ -80,8 +80,8 @@ public sealed class UpgradeableButton : Component
     public void ApplyVisuals()
     {
         if (!HasData()) return;
-        IconImages.Show(IconImage, UpgradeData!.Icon);
-        if (NameText is not null) NameText.Text = UpgradeData.Name;
+        if (IconImage is not null) IconImage.Icon = UpgradeData!.Icon;
+        if (NameText is not null) NameText.Text = UpgradeData!.Name;
     }
 
     /// <summary>The prefix, then the level ("MAX" at the top) or the value ("0.##"), then the suffix; empty for another type.</summary>

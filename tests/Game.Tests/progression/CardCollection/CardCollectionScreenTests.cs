@@ -64,6 +64,7 @@ public sealed class CardCollectionScreenTests : IDisposable
         });
         Assert.Equal("S1 Skill", View(grid, 1).NameText!.Text);
         Assert.Same(cards[1], View(grid, 1).Controller!.Data);
+        Assert.Same(cards[1].Skill!.SkillIcon, View(grid, 1).IconImage!.Icon);
     }
 
     [Fact]

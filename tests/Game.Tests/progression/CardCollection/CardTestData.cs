@@ -13,7 +13,7 @@ internal static class CardTestData
 {
     public static CcDataSo Card(string name, bool unlocked = true, int skillLevel = 1, int skillMax = 5, params float[] required)
     {
-        var skill = new SkillSo { Name = name, SkillName = name + " Skill", SkillIcon = "Icons/" + name, Level = skillLevel, MaxLevel = skillMax };
+        var skill = new SkillSo { Name = name, SkillName = name + " Skill", SkillIcon = new Platform.UI.VectorIcon(name), Level = skillLevel, MaxLevel = skillMax };
         var card = new CcDataSo
         {
             Name = name + "Card",
@@ -45,7 +45,7 @@ internal static class CardTestData
         {
             v.Root = new Block("Card") { Width = 300f, Height = 400f };
             v.Controller = controller;
-            v.IconImage = new Block("Icon");
+            v.IconImage = new ImageBlock("Icon");
             v.NameText = new TextBlock();
             v.CurrentLevel = new TextBlock();
             v.CardCount = new TextBlock();
@@ -66,7 +66,7 @@ internal static class CardTestData
         go.AddComponent<LevelEndCardVisual>(v =>
         {
             v.Root = new Block("Reward") { Width = 200f, Height = 300f };
-            v.IconImage = new Block("Icon");
+            v.IconImage = new ImageBlock("Icon");
             v.NameText = new TextBlock();
             v.CurrentLevel = new TextBlock();
             v.CardCount = new TextBlock();

@@ -39,6 +39,7 @@ public sealed class UpgradableTests : IDisposable
     {
         Name = "Coin Value",
         UniqueSaveKey = "Upgrade_Coin",
+        Icon = new VectorIcon("Coin"),
         MaximumLevel = max,
         UpgradeEvent = _event,
         CurrentGameLevel = _gameLevel,
@@ -58,6 +59,7 @@ public sealed class UpgradableTests : IDisposable
             r.UpgradeData = data;
             r.BuyController = buyer;
             r.NameText = new TextBlock();
+            r.IconImage = new ImageBlock();
             r.CurrentValueText = new UpgradeableButton.CurrentValueTextDetail { Type = type, Prefix = "<", Suffix = ">", Text = value };
         });
         buyer.OnBuySuccess.Bind(row, row.BuySuccessful);
@@ -167,6 +169,7 @@ public sealed class UpgradableTests : IDisposable
         var (row, _, _, _) = Row(data, UpgradeableButton.CurrentValueTextDetail.TextType.Level);
         Assert.Equal(3, data.Level);
         Assert.Equal("Coin Value", row.NameText!.Text);
+        Assert.Same(data.Icon, row.IconImage!.Icon);
         _saves.DeleteKey("Upgrade_Coin_Level");
         _host.Quit();
         Assert.Equal(3, _saves.GetInt("Upgrade_Coin_Level", 0));

@@ -32,12 +32,11 @@ public static class CardFace
     /// Draws the shared parts: icon and name of the skill, rank, count, the bar toward the next rank or the full ready
     /// bar, and the new and ready badges.
     /// </summary>
-    public static void Draw(CcDataSo data, Block? icon, TextBlock? name, TextBlock? rank, TextBlock? count,
+    public static void Draw(CcDataSo data, ImageBlock? icon, TextBlock? name, TextBlock? rank, TextBlock? count,
         CorvelProgressBar? standardBar, CorvelProgressBar? readyBar, Block? newBadge, Block? upgradeBadge)
     {
         var skill = data.Skill;
-        IconImages.Show(icon, skill?.SkillIcon);
-        if (icon is not null && skill is not null) icon.Color = skill.CardColor;
+        if (icon is not null) icon.Icon = skill?.SkillIcon;
         if (name is not null) name.Text = skill?.SkillName ?? data.Name;
         if (rank is not null) rank.Text = RankText(data);
         float required = Required(data);

@@ -13,7 +13,7 @@ namespace System_CardCollection_CC;
 public sealed class CcCardUiVisuals : GridItemView
 {
     public CcCardController? Controller;
-    public Block? IconImage;
+    public ImageBlock? IconImage;
     public TextBlock? NameText;
     public TextBlock? CurrentLevel;
     public TextBlock? CardCount;

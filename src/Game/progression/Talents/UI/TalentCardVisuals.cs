@@ -16,7 +16,7 @@ public sealed class TalentCardVisuals : GridItemView
 
     public TalentSo? Data { get; set; }
 
-    public Block? IconImage;
+    public ImageBlock? IconImage;
     public TextBlock? NameText;
     public TextBlock? CurrentLevel;
     public Block? LockedVisual;
@@ -31,7 +31,7 @@ public sealed class TalentCardVisuals : GridItemView
     public void Bind(TalentSo data)
     {
         Data = data;
-        IconImages.Show(IconImage, data.TalentIcon);
+        if (IconImage is not null) IconImage.Icon = data.TalentIcon;
         DescriptionPopup?.SetDescription(data.TalentDescription);
         if (NameText is not null) NameText.Text = data.TalentName;
         UpdateUI();
@@ -48,7 +48,7 @@ public sealed class TalentCardVisuals : GridItemView
             CurrentLevel.Text = level < Data.MaxLevel ? LEVEL_PREFIX + level.ToString(System.Globalization.CultureInfo.InvariantCulture) : Buyer.MAX_TEXT;
             CurrentLevel.Visible = unlocked;
         }
-        if (IconImage is not null) IconImage.Tint = unlocked ? Color.White : LockedIconColor;
+        if (IconImage is not null) IconImage.Color = unlocked ? Color.White : LockedIconColor;
         if (LockedVisual is not null) LockedVisual.Visible = !unlocked;
         if (UnlockedVisual is not null) UnlockedVisual.Visible = unlocked;
     }

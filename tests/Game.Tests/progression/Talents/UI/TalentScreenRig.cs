@@ -16,7 +16,7 @@ internal sealed class TalentScreenRig
             Name = "Talent" + i,
             TalentName = "T" + i,
             TalentDescription = "Description " + i,
-            TalentIcon = "Icons/T" + i,
+            TalentIcon = new VectorIcon("T" + i),
             DefaultLevel = defaultLevel,
             MaxLevel = maxLevel,
         }).ToList();
@@ -84,7 +84,7 @@ internal sealed class TalentScreenRig
         go.AddComponent<TalentCardVisuals>(v =>
         {
             v.Root = card;
-            v.IconImage = new Block("Icon");
+            v.IconImage = new ImageBlock("Icon");
             v.NameText = new TextBlock();
             v.CurrentLevel = new TextBlock();
             v.LockedVisual = new Block("Locked");

@@ -171,14 +171,15 @@ public sealed class TalentScreenTests : IDisposable
         Assert.False(card.CurrentLevel!.Visible);
         Assert.True(card.LockedVisual!.Visible);
         Assert.False(card.UnlockedVisual!.Visible);
-        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), card.IconImage!.Tint);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), card.IconImage!.Color);
+        Assert.Same(rig.Talents[0].TalentIcon, card.IconImage.Icon);
 
         rig.Talents[0].Level = 98;
         card.UpdateUI();
         Assert.Equal("LEVEL 98", card.CurrentLevel.Text);
         Assert.True(card.CurrentLevel.Visible);
         Assert.True(card.UnlockedVisual.Visible);
-        Assert.Equal(Color.White, card.IconImage.Tint);
+        Assert.Equal(Color.White, card.IconImage.Color);
         card.Upgrade();
         Assert.Equal("MAX", card.CurrentLevel.Text);
     }
