@@ -48,6 +48,21 @@ public static partial class GameScene
         return home;
     }
 
+    // An offer (the start offer as the level opens) is chosen without the home screen in the way: it goes while the
+    // offer is open and comes back after it while the level has not started. The run's events are made by then.
+    private static void WireHomeAroundOffers(GameObject wiring, HomeScreen home, GameHud hud)
+    {
+        bool started = false;
+        Listen(wiring, GameEvents.LevelStart).Response.Bind(wiring, () => started = true);
+        Listen(wiring, SkillEvents.OfferSequenceBegin).Response.Bind(home.Root, home.Hide);
+        Listen(wiring, SkillEvents.OfferSequenceEnd).Response.Bind(home.Root, () =>
+        {
+            if (!started) home.Root.SetActive(true);
+        });
+        var panel = hud.Document.GameObject.Transform.Find(GameHud.OFFER_PANEL_NAME)?.GameObject.GetComponent<System_Offer.UI.SkillOfferPanel>();
+        if (EngineObject.IsAlive(panel) && panel!.GameObject.ActiveInHierarchy) home.Hide();
+    }
+
     // Each coin goes into the level's profit, at the coin value upgrade's worth; the level-end panel pays it.
     private static Action CoinPayment(GameObject wiring)
     {

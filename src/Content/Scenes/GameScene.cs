@@ -95,10 +95,11 @@ public static partial class GameScene
         hud.ShowLevel(SharedValues.CurrentLevel.Value, content.Layout?.Title ?? string.Empty);
         WireCombat(player, hud, content.Dummies);
         var wiring = new GameObject(WIRING_NAME);
-        BuildHome(wiring);
+        var home = BuildHome(wiring);
         WireHazards(wiring, player, hud, content);
         WireLevelFlow(wiring, player, hud, content, levelManager);
         BuildRun(player, hud);
+        WireHomeAroundOffers(wiring, home, hud);
     }
 
     // The level manager has made the level's content by now; a content that failed to build leaves the tutorial.

@@ -52,6 +52,8 @@ public sealed class BetweenLevelsTests : IDisposable
 
         using var log = new LogRecorder();
         var host = Open();
+        // The finger also takes a skill at each level-up, as a player does.
+        OfferChooser.Attach(host);
         host.Run(5);
         Assert.True(HomeRig.Shows(HomeScreen.TALENTS_TAB_NAME));
         var counts = GameData.Cards.All.ToDictionary(c => c, c => c.CurrentCount);

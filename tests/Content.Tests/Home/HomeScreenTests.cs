@@ -62,6 +62,26 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void TheStartOffer_IsChosenWithoutTheHomeScreen_WhichComesBackUntilTheFirstTouch()
+    {
+        var saves = new SaveStore(null);
+        saves.SetInt(GameData.Talents.StartOffer.SaveName, 1);
+        var host = Open(saves);
+        var panel = Content.Tests.Scenes.OfferChooser.OpenPanel();
+        Assert.NotNull(panel);
+        Assert.False(HomeRig.Shows(HomeScreen.TALENTS_TAB_NAME));
+        var chooser = Content.Tests.Scenes.OfferChooser.Attach(host);
+        Assert.True(host.RunUntil(() => chooser.Chosen.Count == 1 && Content.Tests.Scenes.OfferChooser.OpenPanel() is null, 60 * 10));
+        host.RunSeconds(3f);
+        Assert.True(HomeRig.Shows(HomeScreen.TALENTS_TAB_NAME));
+        Assert.False(Follower().IsFollowingPath());
+        host.Tap(Content.Tests.Scenes.ScriptedFinger.Centre);
+        host.Run(3);
+        Assert.False(HomeRig.Shows(HomeScreen.TALENTS_TAB_NAME));
+        host.Quit();
+    }
+
+    [Fact]
     public void ATouchOnTheLevel_StartsItAndPutsTheHomeScreenAway()
     {
         var host = Open();

@@ -41,6 +41,7 @@ public sealed class LevelEndClosingTests : IDisposable
     {
         var saves = new SaveStore(null);
         var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: 3, step: SceneFixture.STEP, saves: saves, width: 480, height: 1040);
+        OfferChooser.Attach(host);
         host.Run(5);
         new GameObject("Sure Hand").AddComponent<SureHand>();
         host.Tap(ScriptedFinger.Centre);

@@ -18,6 +18,7 @@ public sealed class UpgradeEffectsTests
         var saves = new SaveStore(null);
         save(saves);
         var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: 1, step: SceneFixture.STEP, saves: saves, width: 480, height: 1040);
+        OfferChooser.Attach(host);
         host.Run(3);
         return host;
     }
