@@ -219,4 +219,16 @@ public sealed class GameSceneEffectsTests
         host.RunSeconds(CameraShakes.Explosion.Duration + 0.1f);
         Assert.Equal(0f, rig.NoiseAmplitudeGain);
     }
+
+    [Fact]
+    public void AnExplosionGoingOff_ShakesTheCamera()
+    {
+        var host = SceneFixture.Open(GameScenes.GAME);
+        host.Run(3);
+        var rig = SceneFixture.Find(GameScene.RIG_NAME).GetComponent<VirtualCamera>()!;
+
+        Pool.Spawn(Content.Effects.SkillEffects.Explosion, new System.Numerics.Vector3(0f, 0f, 8f), System.Numerics.Quaternion.Identity);
+
+        Assert.Equal(CameraShakes.Explosion.Amplitude, rig.NoiseAmplitudeGain);
+    }
 }
