@@ -70,6 +70,7 @@ public static partial class GameScene
     public static void Build()
     {
         GameEvents.NewLevel();
+        GameData.Skills.ForgetListeners();
         // These outlive the scene: enemies and waves of a level left behind must not count in the next.
         SharedValues.LivingEnemies.CheckListInitialize();
         SharedValues.LivingEnemies.ClearList();
@@ -99,6 +100,7 @@ public static partial class GameScene
         WireHazards(wiring, player, hud, content);
         WireLevelFlow(wiring, player, hud, content, levelManager);
         BuildRun(player, hud);
+        BuildActingSkills(player);
         WireHomeAroundOffers(wiring, home, hud);
     }
 
