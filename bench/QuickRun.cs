@@ -1,0 +1,53 @@
+using System.Globalization;
+using Bench.Stages;
+
+namespace Bench;
+
+/// <summary>Each stage timed over a run of frames with a stopwatch: milliseconds and bytes allocated a frame.</summary>
+public static class QuickRun
+{
+    public const int FRAMES = 300;
+
+    public static int Run(string[] args)
+    {
+        string only = args.Length > 0 ? args[0] : "";
+        Report("busy level frame", only, () =>
+        {
+            var stage = new LevelWave();
+            stage.Host.Run(200);
+            return Frames.Measure(stage.Host, FRAMES);
+        });
+        foreach (int n in new[] { 5, 20, 50, 100 })
+            Report($"{n} enemies alive", only, () =>
+            {
+                using var crowd = new EnemyCrowd(n);
+                crowd.Host.Run(200);
+                return Frames.Measure(crowd.Host, FRAMES);
+            });
+        foreach (int n in new[] { 5, 20, 50, 100 })
+            Report($"{n} ragdolls falling", only, () =>
+            {
+                using var crowd = new EnemyCrowd(n);
+                crowd.Host.Run(10);
+                crowd.RagdollAll();
+                crowd.Host.Run(1);
+                return Frames.Measure(crowd.Host, 60);
+            });
+        foreach (int n in new[] { 10, 100, 300 })
+            Report($"{n} projectiles in flight", only, () =>
+            {
+                var swarm = new ProjectileSwarm(n);
+                swarm.Fire();
+                swarm.Host.Run(10);
+                return Frames.Measure(swarm.Host, FRAMES, swarm.Fire);
+            });
+        return 0;
+    }
+
+    private static void Report(string name, string only, Func<(double Milliseconds, double Bytes)> stage)
+    {
+        if (only.Length > 0 && !name.Contains(only, StringComparison.Ordinal)) return;
+        var (ms, bytes) = stage();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-28} {ms,8:0.000} ms {bytes,10:0} B"));
+    }
+}
