@@ -44,6 +44,31 @@ public static class QuickRun
         return 0;
     }
 
+    /// <summary>Which types a busy level frame (or, with "ragdolls", a hundred falling ragdolls) allocates, sampled over many frames.</summary>
+    public static int Allocations(string[] args)
+    {
+        using var sampler = new AllocationSampler();
+        Platform.Hosting.HeadlessHost host;
+        if (args.Contains("ragdolls"))
+        {
+            var crowd = new EnemyCrowd(100);
+            crowd.Host.Run(10);
+            crowd.RagdollAll();
+            host = crowd.Host;
+        }
+        else
+        {
+            host = new LevelWave().Host;
+        }
+        bool ragdolls = args.Contains("ragdolls");
+        host.Run(ragdolls ? 1 : 200);
+        sampler.Start();
+        host.Run(ragdolls ? 60 : 6000);
+        sampler.Stop();
+        foreach (var kv in sampler.Top(20)) Console.WriteLine($"{kv.Value,6}  {kv.Key}");
+        return 0;
+    }
+
     private static void Report(string name, string only, Func<(double Milliseconds, double Bytes)> stage)
     {
         if (only.Length > 0 && !name.Contains(only, StringComparison.Ordinal)) return;
