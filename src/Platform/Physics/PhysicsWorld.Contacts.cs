@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
             var ts = t.EnsureSupport();
             var tq = JitterConvert.ToJitter(t.WorldRotation);
             var tp = JitterConvert.ToJitter(t.WorldCenterCached);
-            foreach (var c in _colliders)
+            foreach (var c in CandidatesIn(t.AabbMin, t.AabbMax, LayerCollisions.CollisionMask(t.CachedLayer)))
             {
                 if (ReferenceEquals(c, t)) continue;
                 if (c.IsTrigger && c.Id < t.Id) continue; // a trigger pair is tested once, from its lower id
