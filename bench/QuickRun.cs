@@ -66,6 +66,19 @@ public static class QuickRun
         host.Run(ragdolls ? 60 : 6000);
         sampler.Stop();
         foreach (var kv in sampler.Top(20)) Console.WriteLine($"{kv.Value,6}  {kv.Key}");
+        // How the bytes spread over frames: steady frames should allocate nothing, events (spawns, deaths) some.
+        int zero = 0, frames = 600;
+        long total = 0, worst = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(1);
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += b;
+            worst = Math.Max(worst, b);
+            if (b == 0) zero++;
+        }
+        Console.WriteLine($"{zero} of {frames} frames allocated nothing; mean {total / frames} B, worst {worst} B");
         return 0;
     }
 
