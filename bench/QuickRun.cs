@@ -44,6 +44,27 @@ public static class QuickRun
         return 0;
     }
 
+    /// <summary>Milliseconds and bytes of each of the first frames after a hundred ragdolls fell at once.</summary>
+    public static int RagdollFrames()
+    {
+        using var crowd = new EnemyCrowd(100);
+        crowd.Host.Run(200);
+        for (int k = 0; k < 5; k++)
+        {
+            crowd.Enemies[k * 7].SetRagdollActivate();
+            var (oneMs, oneBytes) = Frames.Measure(crowd.Host, 1);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one death among 100: {oneMs,8:0.000} ms {oneBytes,10:0} B"));
+            crowd.Host.Run(30);
+        }
+        crowd.RagdollAll();
+        for (int i = 0; i < 12; i++)
+        {
+            var (ms, bytes) = Frames.Measure(crowd.Host, 1);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {i,2}: {ms,8:0.000} ms {bytes,10:0} B"));
+        }
+        return 0;
+    }
+
     /// <summary>Which types a busy level frame (or, with "ragdolls", a hundred falling ragdolls) allocates, sampled over many frames.</summary>
     public static int Allocations(string[] args)
     {

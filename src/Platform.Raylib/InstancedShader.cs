@@ -90,13 +90,7 @@ internal sealed class InstancedShader : IDisposable
         }
         """;
 
-    private readonly int _ambientLoc;
-    private readonly int _sunColorLoc;
-    private readonly int _sunDirectionLoc;
-    private readonly int _viewPositionLoc;
-    private readonly int _fogColorLoc;
-    private readonly int _fogRangeLoc;
-    private readonly int _fogOnLoc;
+    private readonly FrameLightUniforms _light;
     private readonly int _viewProjectionLoc;
     private readonly int _uvTransformLoc;
     private readonly int _textureLoc;
@@ -106,13 +100,7 @@ internal sealed class InstancedShader : IDisposable
     {
         Shader = RL.LoadShaderFromMemory(VERTEX, FRAGMENT);
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        _ambientLoc = RL.GetShaderLocation(Shader, "ambientColor");
-        _sunColorLoc = RL.GetShaderLocation(Shader, "sunColor");
-        _sunDirectionLoc = RL.GetShaderLocation(Shader, "sunDirection");
-        _viewPositionLoc = RL.GetShaderLocation(Shader, "viewPosition");
-        _fogColorLoc = RL.GetShaderLocation(Shader, "fogColor");
-        _fogRangeLoc = RL.GetShaderLocation(Shader, "fogRange");
-        _fogOnLoc = RL.GetShaderLocation(Shader, "fogOn");
+        _light = new FrameLightUniforms(Shader);
         _viewProjectionLoc = RL.GetShaderLocation(Shader, "viewProjection");
         _uvTransformLoc = RL.GetShaderLocation(Shader, "uvTransform");
         _textureLoc = RL.GetShaderLocation(Shader, "texture0");
@@ -126,16 +114,7 @@ internal sealed class InstancedShader : IDisposable
     /// <summary>Sets the frame's light and fog from the scene's settings and the camera position (both in Raylib's space).</summary>
     public void SetFrame(RenderSettings settings, Vector3 viewPosition, Vector3 sunDirection)
     {
-        if (!IsValid) return;
-        Set(_ambientLoc, RaylibConvert.ToVector3(settings.Ambient));
-        Set(_sunColorLoc, RaylibConvert.ToVector3(settings.SunColor));
-        Set(_sunDirectionLoc, sunDirection);
-        Set(_viewPositionLoc, viewPosition);
-        Set(_fogColorLoc, RaylibConvert.ToVector3(settings.FogColor));
-        float start = float.IsFinite(settings.FogStart) ? settings.FogStart : 0f;
-        float end = float.IsFinite(settings.FogEnd) ? settings.FogEnd : start;
-        RL.SetShaderValue(Shader, _fogRangeLoc, new Vector2(start, MathF.Max(end, start)), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(Shader, _fogOnLoc, settings.Fog ? 1f : 0f, ShaderUniformDataType.Float);
+        if (IsValid) _light.Set(settings, viewPosition, sunDirection);
     }
 
     /// <summary>With the shader enabled: the camera's view and projection as rlgl holds them now, the texture placement, and texture unit 0.</summary>
@@ -147,8 +126,6 @@ internal sealed class InstancedShader : IDisposable
         int unit = 0;
         Rlgl.SetUniform(_textureLoc, &unit, (int)ShaderUniformDataType.Int, 1);
     }
-
-    private void Set(int location, Vector3 value) => RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {

@@ -83,4 +83,57 @@ public sealed class DormantBodyTests
         Assert.NotNull(anchor.Body);
         Assert.InRange(weight.Position.Y, 1.8f, 2.2f); // hangs, does not fall
     }
+
+    // An animated character: a kinematic root body with a kinematic ragdoll below it, its part colliders on.
+    private static (Rigidbody Root, List<Rigidbody> Parts) AnimatedCharacter(Vector3 at)
+    {
+        var (root, _, bodies) = Humanoid(at);
+        var body = root.AddComponent<Rigidbody>(rb =>
+        {
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+        });
+        return (body, bodies);
+    }
+
+    [Fact]
+    public void KinematicPartsUnderAKinematicRoot_AnswerQueriesAsThemselves()
+    {
+        var host = Host();
+        var (_, parts) = AnimatedCharacter(Vector3.Zero);
+        host.Run(3);
+        var head = parts[(int)Platform.Animation.HumanoidBone.Head];
+        var headCollider = head.GetComponent<Collider>()!;
+        var from = headCollider.WorldCenter + new Vector3(0f, 0f, -3f);
+        Assert.True(host.Engine.Physics.Raycast(from, Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(headCollider, hit.Collider);
+        Assert.Same(head, hit.Rigidbody);
+    }
+
+    [Fact]
+    public void BallDroppedOnAnAnimatedCharacter_LandsOnItsParts()
+    {
+        var host = Host();
+        var (_, parts) = AnimatedCharacter(Vector3.Zero);
+        var head = parts[(int)Platform.Animation.HumanoidBone.Head].GetComponent<Collider>()!;
+        host.Run(2);
+        var ball = Ball("Ball", head.WorldCenter + new Vector3(0f, 1.5f, 0f), mass: 0.2f);
+        ball.GetComponent<SphereCollider>()!.Radius = 0.1f;
+        host.Run(30);
+        Assert.True(ball.Position.Y > head.WorldCenter.Y - 0.05f, $"the ball fell through the head to {ball.Position.Y}");
+    }
+
+    [Fact]
+    public void AnimatedCharacterTurnedRagdoll_PartsGetTheirOwnBodiesAndFall()
+    {
+        var host = Host();
+        Ground();
+        var (root, parts) = AnimatedCharacter(new Vector3(0f, 0.3f, 0f));
+        host.Run(3);
+        SetKinematic(parts, false);
+        host.Run(90);
+        Assert.All(parts, rb => Assert.NotNull(rb.Body));
+        Assert.DoesNotContain(parts[0].GetComponent<Collider>()!, root.Attached);
+        Assert.True(WorstAnchorSeparation(parts) < 0.1f, $"the joints came apart by {WorstAnchorSeparation(parts)} m");
+    }
 }
