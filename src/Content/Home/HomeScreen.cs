@@ -100,7 +100,8 @@ public sealed class HomeScreen
         var gear = HomeKit.Button(SETTINGS_BUTTON_NAME, go.Transform, root, string.Empty, HomeTabs.TabColor, 170f, 170f, () => settings.SetPanelActive(true));
         var gearBlock = gear.GetComponent<UIView>()!.Root!;
         gearBlock.Anchor = Anchor.TopRight;
-        gearBlock.Margin = new Thickness(0f, 90f, 40f, 0f);
+        // Below the HUD's enemies count in the same corner, which it would otherwise cover.
+        gearBlock.Margin = new Thickness(0f, 160f, 40f, 0f);
         // A cog: a thick ring round a hub.
         gearBlock.Add(new ImageBlock("Cog") { Anchor = Anchor.Center, Width = 100f, Height = 100f, Shape = ImageShape.Ring, RingThickness = 26f, Color = Palette.Text, PickingMode = PickingMode.Ignore });
         gearBlock.Add(new ImageBlock("Hub") { Anchor = Anchor.Center, Width = 26f, Height = 26f, Shape = ImageShape.Circle, Color = Palette.Text, PickingMode = PickingMode.Ignore });

@@ -45,6 +45,17 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void TheSettingsButton_LeavesTheEnemiesCountInTheSameCornerUncovered()
+    {
+        var host = Open();
+        var gear = HomeRig.Block(HomeScreen.SETTINGS_BUTTON_NAME).ScreenRect;
+        var enemies = SceneFixture.HudBlock(GameHud.ENEMIES_TEXT_NAME).ScreenRect;
+        Assert.False(enemies.IsEmpty);
+        Assert.True(UIRect.Intersect(gear, enemies).IsEmpty, $"The settings button {gear} covers the enemies count {enemies}.");
+        host.Quit();
+    }
+
+    [Fact]
     public void ATab_OpensItsPanelAndClosesTheOthers_AndATouchOnItAgainClosesIt_WithoutStartingTheLevel()
     {
         var host = Open();
