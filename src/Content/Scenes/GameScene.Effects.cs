@@ -94,7 +94,9 @@ public static partial class GameScene
         WireBursts(content);
 
         var engine = Engine.Current;
-        if (_openedBefore.TryGetValue(engine, out _)) screen.Flash(Color.Black, 1f, FADE_IN_TIME);
+        // Real time: an offer that opens with the level (the start offer) stops game time, and the black must not
+        // stay over it.
+        if (_openedBefore.TryGetValue(engine, out _)) screen.Flash(Color.Black, 1f, FADE_IN_TIME, realTime: true);
         else _openedBefore.Add(engine, new object());
     }
 

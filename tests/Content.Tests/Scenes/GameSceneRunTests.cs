@@ -200,6 +200,27 @@ public sealed class GameSceneRunTests : IDisposable
     }
 
     [Fact]
+    public void StartOfferTalent_OnALevelOpenedAfterAnother_TheBlackClearsOffTheOpenOffer()
+    {
+        var saves = new SaveStore(null);
+        saves.SetInt(GameData.Talents.StartOffer.SaveName, 1);
+        var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: 1, step: SceneFixture.STEP, saves: saves, width: 480, height: 1040);
+        host.Run(2);
+        TapCard(host, Cards()[0]);
+        host.RunSeconds(1f);
+
+        // A retry opens the level again: it comes in from black, and the start offer stops game time at once.
+        SceneManager.LoadScene(GameScenes.GAME);
+        host.Run(3);
+        Assert.True(Panel().IsOpen);
+        Assert.Equal(0f, host.Engine.TimeScale);
+        host.RunSeconds(GameScene.FADE_IN_TIME + 0.1f);
+
+        Assert.Equal(0f, Corvel.Scripts.Utilities.ScreenEffects.Instance!.ScreenEffectImage!.Color.A, 3);
+        Assert.True(Panel().IsOpen);
+    }
+
+    [Fact]
     public void Kills_AddTheirKindsExperience()
     {
         var host = SceneFixture.Open(GameScenes.GAME);

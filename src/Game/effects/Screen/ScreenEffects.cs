@@ -39,15 +39,15 @@ public sealed class ScreenEffects : CorvelSingleton<ScreenEffects>
 
     protected override void Start() => SetBlocksTouches(false);
 
-    /// <summary>Shows <paramref name="color"/> at <paramref name="maxAlpha"/> at once and fades it out over <paramref name="duration"/> game seconds; a running fade stops, and so does its blocking of touches.</summary>
-    public void Flash(Color color, float maxAlpha, float duration)
+    /// <summary>Shows <paramref name="color"/> at <paramref name="maxAlpha"/> at once and fades it out over <paramref name="duration"/> game seconds (real seconds with <paramref name="realTime"/>, so a paused game cannot hold it); a running fade stops, and so does its blocking of touches.</summary>
+    public void Flash(Color color, float maxAlpha, float duration, bool realTime = false)
     {
         var image = ScreenEffectImage;
         if (image is null) return;
         Tween.Kill(image);
         SetBlocksTouches(false);
         image.Color = new Color(color.R, color.G, color.B, maxAlpha);
-        Tween.To(_getColor, _setColor, Color.Clear, duration).SetEase(Ease.OutQuad).SetTarget(image);
+        Tween.To(_getColor, _setColor, Color.Clear, duration).SetEase(Ease.OutQuad).SetUpdate(realTime).SetTarget(image);
     }
 
     /// <summary>Blocks touches, goes from clear to <paramref name="color"/> by half of <paramref name="duration"/> game seconds and back to clear by its end, then lets touches through again.</summary>

@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Timing;
 using Platform.UI;
 using Utilities;
 using Color = Platform.Rendering.Color;
@@ -53,6 +54,27 @@ public sealed class ScreenEffectsTests
         host.RunSeconds(0.35f);
 
         Assert.Equal(Color.Clear, fx.ScreenEffectImage.Color);
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0f)]
+    public void AFlashWhileTheGameIsPaused_WaitsForGameTime_UnlessItRunsInRealTime(bool realTime, float alphaAfter)
+    {
+        var host = Host();
+        var fx = Screen();
+        host.Run();
+        Time.TimeScale = 0f;
+        try
+        {
+            fx.Flash(Color.Black, 1f, 0.5f, realTime);
+            host.RunSeconds(0.6f);
+            Assert.Equal(alphaAfter, fx.ScreenEffectImage!.Color.A, 3);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
     }
 
     [Fact]
