@@ -12,8 +12,8 @@ public static class RoadBarrier
 {
     public const string NAME = "Barrier";
 
-    /// <summary>The health the barrier takes.</summary>
-    public const float DAMAGE = 15f;
+    /// <summary>The health the barrier takes: a knock that teaches, not a wound.</summary>
+    public const float DAMAGE = 5f;
 
     public static readonly Vector3 Size = new(2.6f, 0.6f, 0.3f);
 

@@ -287,10 +287,11 @@ public static class GameScene
     }
 
     // The rig looks at the aim target ahead of the soldier, so the middle of the screen, where the aim ray goes, is
-    // where he aims, and the drag turns the view with the aim.
+    // where he aims. It stands behind the soldier's body, which turns with the aim, so the drag swings the view round
+    // him and he stays in the same place on the screen however far he turns.
     private static void BuildCamera(PlayerRig player)
     {
-        var body = player.Follower.Transform;
+        var body = player.BodyYaw.Transform;
         var cameraObject = new GameObject(CAMERA_NAME) { Tag = Camera.MAIN_TAG };
         cameraObject.Transform.Position = body.Position + CameraOffset;
         cameraObject.Transform.LookAt(player.AimTarget.Position);

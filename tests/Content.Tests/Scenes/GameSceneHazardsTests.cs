@@ -52,6 +52,10 @@ public sealed class GameSceneHazardsTests
 
     private bool _pathComplete;
 
+    // Frames the turret takes to kill a soldier who stands in its fire, with room for the shots that miss.
+    private static int TurretKillFrames =>
+        (int)(60f * 2f * PlayerRig.MAX_HEALTH / EnemyWeaponData.BULLET_DAMAGE * EnemyWeaponData.TURRET_INTERVAL);
+
     private HeadlessHost StartWalking()
     {
         var host = Open();
@@ -185,7 +189,7 @@ public sealed class GameSceneHazardsTests
         // He never starts walking; the turret is switched on by hand.
         var timer = SceneFixture.Find(Turret.NAME).GetComponent<LoopTimerCore>()!;
         timer.StartProcessing();
-        Assert.True(host.RunUntil(() => Health.CurrentHealth <= 0f, 60 * 30), "Standing in the turret's fire did not kill.");
+        Assert.True(host.RunUntil(() => Health.CurrentHealth <= 0f, TurretKillFrames), "Standing in the turret's fire did not kill.");
         host.RunSeconds(3f);
 
         Assert.Equal(1, _levelFails);
@@ -207,7 +211,7 @@ public sealed class GameSceneHazardsTests
         var host = Open();
         host.Run(5);
         SceneFixture.Find(Turret.NAME).GetComponent<LoopTimerCore>()!.StartProcessing();
-        Assert.True(host.RunUntil(() => Health.CurrentHealth <= 0f, 60 * 30));
+        Assert.True(host.RunUntil(() => Health.CurrentHealth <= 0f, TurretKillFrames));
         host.RunSeconds(1f);
         var oldPlayer = PlayerRoot;
 
