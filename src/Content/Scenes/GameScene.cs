@@ -90,6 +90,7 @@ public static class GameScene
         BuildCamera(player);
         BuildPostProcessing();
         var hud = GameHud.Build(player.Swerve);
+        hud.ShowAimOnStick(player.AimPivot, PlayerRig.PitchLimits, PlayerRig.YawLimits);
         hud.ShowLevel(SharedValues.CurrentLevel.Value, content.Layout?.Title ?? string.Empty);
         WireCombat(player, hud, content.Dummies);
         var wiring = new GameObject(WIRING_NAME);
@@ -215,6 +216,8 @@ public static class GameScene
         fail.Response.Bind(detector, () => detector.Enabled = false);
         fail.Response.Bind(levelManager, levelManager.TallowLevelFailedEvent);
         fail.Response.Bind(wiring, player.StopForFail);
+        var standDown = wiring.AddComponent<EnemiesStandDown>(e => e.Enemies = SharedValues.LivingEnemies);
+        fail.Response.Bind(standDown, standDown.StandDown);
         fail.Response.Bind(hud.Document, hud.ShowLevelFailed);
         foreach (var timer in content.TurretTimers) fail.Response.Bind(timer, timer.ForceStopProcessing);
     }
