@@ -64,9 +64,9 @@ public static class FirstLevel
         ]),
         new(7,
         [
-            new(EnemyTemplates.Melee, 2, 0.5f, 3f, 80f,
+            new(EnemyTemplates.Melee, 2, 0.5f, 4f, 70f,
                 [new(4f, 0f, 90f), new(1f, 0f, 84f), new(-4f, 0f, 80f)]),
-            new(EnemyTemplates.Melee, 1, 3.5f, 1f, 80f,
+            new(EnemyTemplates.Melee, 1, 6f, 1f, 70f,
                 [new(-16f, 0f, 86f), new(-11f, 0f, 82f), new(-7.5f, 0f, 80f)]),
             new(EnemyTemplates.Rifle, 2, 1.5f, 4f, 60f,
                 [new(-6f, 0f, 98f), new(-6f, 0f, 88f)]),
@@ -166,8 +166,8 @@ public static class FirstLevel
     {
         Props.Box(RED_BOX_NAME, Palette.Red, RedBoxPosition, Vector3.One, root);
         Props.Box(BLUE_BOX_NAME, Palette.Blue, BlueBoxPosition, Vector3.One, root);
-        Props.Box("Crate Stack", Palette.Crate, new Vector3(4.5f, 0.6f, 14f), new Vector3(1.2f, 1.2f, 1.2f), root);
-        Props.Box("Crate Top", Palette.Crate, new Vector3(4.6f, 1.6f, 14.1f), new Vector3(0.8f, 0.8f, 0.8f), root, new Vector3(0f, 20f, 0f));
+        Props.Box("Crate Stack", Palette.Crate, new Vector3(6.5f, 0.6f, 11.5f), new Vector3(1.2f, 1.2f, 1.2f), root);
+        Props.Box("Crate Top", Palette.Crate, new Vector3(6.6f, 1.6f, 11.6f), new Vector3(0.8f, 0.8f, 0.8f), root, new Vector3(0f, 20f, 0f));
         Props.Box("Wall", Palette.Stone, new Vector3(12f, 1f, 22f), new Vector3(0.6f, 2f, 8f), root);
         Props.Box("Deck Crate", Palette.Crate, new Vector3(-1.5f, DECK_HEIGHT + 0.5f, 36f), Vector3.One, root);
         Props.Shape("Barrel", PrimitiveShape.Cylinder, Palette.Orange, new Vector3(10f, DECK_HEIGHT + 0.5f, 40f), new Vector3(0.7f, 0.5f, 0.7f), root);

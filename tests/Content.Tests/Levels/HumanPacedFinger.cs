@@ -12,7 +12,8 @@ namespace Content.Tests.Levels;
 /// nothing of the game's state. It holds the screen down (which starts the walk and fires) and aims only by dragging:
 /// it glances at the screen, picks the nearest enemy it can see, and a reaction time later makes one drag toward him,
 /// at a thumb's speed and with a thumb's error, then glances again. Near the edge of the screen it lifts and puts the
-/// thumb down again nearer the middle, as a person re-grips. Call <see cref="Step"/> before every frame.
+/// thumb down again nearer the middle, as a person re-grips. Once put down it decides after every frame what the
+/// thumb does in the next, until it is lifted.
 /// </summary>
 public sealed class HumanPacedFinger
 {
@@ -58,6 +59,7 @@ public sealed class HumanPacedFinger
     private readonly float _step;
     private Vector2 _position;
     private bool _down;
+    private bool _lifted;
 
     // What the finger is doing: waiting to react, dragging, or off the screen re-gripping.
     private float _waitLeft;
@@ -82,12 +84,24 @@ public sealed class HumanPacedFinger
 
     public int Regrips { get; private set; }
 
-    /// <summary>Puts the thumb down on the lower middle of the screen of <paramref name="host"/>, which starts the level.</summary>
-    public static HumanPacedFinger Hold(HeadlessHost host, int seed)
+    /// <summary>
+    /// Puts the thumb down on the lower middle of the screen of <paramref name="host"/>, which starts the level, and
+    /// lets it play from then on: after each frame it decides what the thumb does in the next.
+    /// </summary>
+    public static HumanPacedFinger Hold(HeadlessHost host, int seed = 1)
     {
         var finger = new HumanPacedFinger(host, seed);
         finger.PutDown();
+        new GameObject("Human Paced Finger").AddComponent<Driver>(d => d.Finger = finger);
         return finger;
+    }
+
+    // Only a clock for the finger: it calls nothing of the game's and changes nothing in it.
+    private sealed class Driver : Component
+    {
+        public HumanPacedFinger? Finger;
+
+        protected override void LateUpdate() => Finger?.Step();
     }
 
     /// <summary>Lifts the thumb for good.</summary>
@@ -95,11 +109,13 @@ public sealed class HumanPacedFinger
     {
         _host.Release();
         _down = false;
+        _lifted = true;
     }
 
     /// <summary>What the finger does before the next frame.</summary>
     public void Step()
     {
+        if (_lifted) return;
         if (_offLeft > 0f)
         {
             _offLeft -= _step;

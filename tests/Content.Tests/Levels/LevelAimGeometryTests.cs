@@ -23,6 +23,9 @@ public sealed class LevelAimGeometryTests
     /// <summary>A rifleman must stand this far inside the screen's edges, as a share of it: wholly on it, not at the rim.</summary>
     private const float SCREEN_MARGIN = 0.04f;
 
+    /// <summary>The turns of the view the route is checked at, degrees right of the road ahead.</summary>
+    private static readonly float[] LOOK_ASIDE = [-20f, 0f, 20f];
+
     /// <summary>Every level, as the save counts them: the tutorial, then the main levels.</summary>
     public static TheoryData<int> AllLevels()
     {
@@ -125,6 +128,42 @@ public sealed class LevelAimGeometryTests
                     var vp = view.Viewport(stand + new Vector3(0f, CHEST_HEIGHT, 0f));
                     if (!view.Shows(stand + new Vector3(0f, CHEST_HEIGHT, 0f), SCREEN_MARGIN))
                         failures.Add($"{layout.Name} wave {w + 1} spawn {s + 1}: a rifleman at {stand} stands off the screen ({vp.X:0.00}, {vp.Y:0.00})");
+                }
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void AlongTheWholeRoute_TheCameraSeesTheSoldier_AndStandsInTheOpen(int level)
+    {
+        var muzzleOffset = OpenAndMeasureMuzzle(level);
+        var layout = LayoutOf(level);
+        var nodes = layout.Nodes;
+        var failures = new List<string>();
+        var buffer = new Collider[4];
+        for (int leg = 0; leg + 1 < nodes.Length; leg++)
+        {
+            if (layout.Jumps.Any(j => j.Node == leg)) continue;
+            var from = nodes[leg].Position;
+            var to = nodes[leg + 1].Position;
+            var facing = to - from;
+            facing.Y = 0f;
+            if (facing.LengthSquared() < 1e-6f) continue;
+            facing = Vector3.Normalize(facing);
+            int steps = (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.5f);
+            for (int i = 0; i <= steps; i++)
+            {
+                var feet = Vector3.Lerp(from, to, i / (float)steps);
+                var chest = feet + new Vector3(0f, CHEST_HEIGHT, 0f);
+                // Straight ahead, and turned a little either way: the bends of the road and the camera's lag behind them.
+                foreach (float yaw in LOOK_ASIDE)
+                {
+                    var view = AimView.At(feet, facing, yaw, 0f, muzzleOffset);
+                    if (Physics.OverlapSphere(view.Camera, 0.3f, buffer, SOLID, QueryTriggerInteraction.Ignore) > 0)
+                        failures.Add($"leg {leg} at {feet}, turned {yaw}: the camera stands inside '{buffer[0]?.GameObject.Name}'");
+                    else if (Blocked(view.Camera, chest, out string what) || Blocked(view.Camera, feet + new Vector3(0f, 0.6f, 0f), out what))
+                        failures.Add($"leg {leg} at {feet}, turned {yaw}: the camera sees the soldier through {what}");
                 }
             }
         }

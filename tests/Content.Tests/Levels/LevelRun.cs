@@ -71,9 +71,7 @@ public sealed class LevelRun
         {
             var living = SharedValues.LivingEnemies.Value;
             if (living is not null) foreach (var enemy in living) run.Seen.Add(enemy);
-            if (run.Completed || run.Failed) return true;
-            finger.Step();
-            return false;
+            return run.Completed || run.Failed;
         }, maxFrames: MAX_FRAMES);
         run.Frames = host.Engine.FrameCount - start;
         finger.Lift();

@@ -109,7 +109,7 @@ public sealed class MainLevelPlayTests : IDisposable
         GameEvents.LevelComplete.OnEventRaisedAction += () => completed = true;
         GameEvents.LevelFail.OnEventRaisedAction += () => failed = true;
         var health = Player().GameObject.GetComponent<PlayerHealth>()!;
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
 
         Assert.True(host.RunUntil(() => failed || completed, maxFrames: 60 * 90), $"{layout.Name}: health {health.CurrentHealth} at {Player().Position}");
         host.Run(30);

@@ -55,7 +55,7 @@ public sealed class PlayabilityFaultTests
     public void TheFailedScreen_PutsTheFloatingBarsAway_AndTheEnemiesStopHittingTheBody()
     {
         var host = OpenTutorial();
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         Assert.True(host.RunUntil(() => (SharedValues.LivingEnemies.Value?.Count ?? 0) >= 2, maxFrames: 60 * 40));
         host.RunSeconds(4f);
         Kill(Health);
@@ -103,7 +103,7 @@ public sealed class PlayabilityFaultTests
             if (hit.Source == head) turretHits++;
         };
         // At the first wave's stop the turret is within reach, behind the soldier.
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         Assert.True(host.RunUntil(() => (SharedValues.LivingEnemies.Value?.Count ?? 0) > 0, maxFrames: 60 * 40));
         int before = turretHits;
         host.RunSeconds(5f);

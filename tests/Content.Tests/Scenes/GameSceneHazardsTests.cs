@@ -18,6 +18,8 @@ using System_Talent.UI;
 using Utilities;
 using WeaponSystem.HitBehaviours;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Scenes;
 
 public sealed class GameSceneHazardsTests
@@ -62,7 +64,7 @@ public sealed class GameSceneHazardsTests
         host.Run(5);
         WatchTheFinish();
         // The waves hold the walk until their enemies die: the finger holds the fire and aims at them.
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         return host;
     }
 
@@ -77,7 +79,7 @@ public sealed class GameSceneHazardsTests
         host.Run(5);
         WatchTheFinish();
         int before = BalanceManager.CurrentBalance;
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         Assert.True(host.RunUntil(PathComplete, 60 * 90), "The walk never reached the end of the path.");
 
         var coins = Coins();
