@@ -45,7 +45,7 @@ public sealed partial class GameHud
     /// The square the crosshair may wander in, layout units. The bullets fly to the middle of the screen, so the
     /// crosshair only leans toward the drag, never so far that the middle leaves its ring.
     /// </summary>
-    public const float CROSSHAIR_AREA_SIZE = 120f;
+    public const float CROSSHAIR_AREA_SIZE = 60f;
 
     /// <summary>Layout units the crosshair leans per unit of swerve.</summary>
     public const float CROSSHAIR_SWERVE_SPEED = 0.6f;

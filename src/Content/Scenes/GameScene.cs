@@ -57,7 +57,7 @@ public static class GameScene
     public const float HIT_FLASH_ALPHA = 0.8f;
 
     /// <summary>Where the rig sits relative to the soldier, in his facing: above and behind his right shoulder.</summary>
-    public static readonly Vector3 CameraOffset = new(0.8f, 3.2f, -5.5f);
+    public static readonly Vector3 CameraOffset = new(1f, 3.6f, -5.5f);
 
     /// <summary>Bullets waiting in the pool when the level opens: more than are ever in the air at once.</summary>
     public const int BULLETS_PREFILLED = 24;
