@@ -22,6 +22,13 @@ internal static class Program
     public const string FRAMES_VARIABLE = "RAILSHOT_FRAMES";
     public const int DEFAULT_SCREENSHOT_FRAMES = 60;
 
+    /// <summary>The exit code of a copy of the game started while another one runs on the same data folder.</summary>
+    public const int ALREADY_RUNNING_EXIT_CODE = 3;
+
+    /// <summary>The one line a second copy of the game on the same data folder prints before it exits.</summary>
+    public static string AlreadyRunningMessage(string folder) =>
+        $"{TITLE} is already running with the data folder '{folder}'; close it first, or set {DataFolder.OVERRIDE_VARIABLE} to another folder.";
+
     private static int Main()
     {
         string folder = DataFolder.Resolve(GAME_FOLDER);
@@ -35,6 +42,13 @@ internal static class Program
             return 2;
         }
 
+        // Before the log file is opened: a second copy must not even empty the first one's log.
+        if (!DataFolderLock.TryAcquire(folder, out var instanceLock))
+        {
+            Console.Error.WriteLine(AlreadyRunningMessage(folder));
+            return ALREADY_RUNNING_EXIT_CODE;
+        }
+        using var holdsFolder = instanceLock;
         using var logFile = new FileLogSink(Path.Combine(folder, LOG_FILE));
         Log.AddSink(logFile);
         try

@@ -19,6 +19,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The one line a machine without an OpenGL library gets.</summary>
     public const string NO_OPENGL_MESSAGE = "No OpenGL library found: install Mesa (on Debian: apt-get install libgl1 libgl1-mesa-dri libegl1)";
 
+    /// <summary>The start of the one line a launch gets when the display answered the probe but the window still failed to open.</summary>
+    public const string WINDOW_FAILED_MESSAGE = "The window could not be opened";
+
     /// <summary>The message when a second window is asked for in the same process.</summary>
     public const string ALREADY_OPENED_MESSAGE = "A window was already opened in this process; only one window per process is supported.";
 
@@ -30,6 +33,7 @@ public sealed class RaylibHost : IDisposable
 
     private readonly SceneRenderer _renderer;
     private readonly UiRenderer _ui;
+    private readonly SaveNoticeRenderer _saveNotice = new();
     private Engine _engine;
     private int _appliedFrameRate = int.MinValue;
     private bool _captureRequested;
@@ -65,7 +69,14 @@ public sealed class RaylibHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(scenes);
-        if (!CanOpenWindow(out failure)) return null;
+        if (_windowUsed)
+        {
+            failure = ALREADY_OPENED_MESSAGE;
+            return null;
+        }
+        // Held until GLFW's own connection is open, so the X server does not reset in between.
+        using var display = DisplayProbe.TryHold(out failure);
+        if (display is null) return null;
         options ??= new WindowOptions();
         _windowUsed = true;
 
@@ -77,7 +88,9 @@ public sealed class RaylibHost : IDisposable
         // Raylib's start-up chatter goes to standard output; keep only its errors while opening, warnings after.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, options.Title ?? string.Empty);
+        string title = options.Title ?? string.Empty;
+        WindowStartGuard.Run(() => RL.InitWindow(width, height, title));
+        display.Dispose();
         if (!RL.IsWindowReady())
         {
             failure = NO_DISPLAY_MESSAGE;
@@ -275,6 +288,8 @@ public sealed class RaylibHost : IDisposable
         _renderer.Draw(_engine, _engine.ScreenWidth, _engine.ScreenHeight);
         // The UI goes over everything the scene drew.
         _ui.Draw(_engine, _engine.ScreenWidth, _engine.ScreenHeight);
+        // A player whose progress is not being saved is told so, above everything.
+        _saveNotice.Draw(_engine.Saves.Notice, _engine.ScreenWidth, _engine.ScreenHeight);
     }
 
     private void ApplyFrameRate()

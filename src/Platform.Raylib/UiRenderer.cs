@@ -143,39 +143,39 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         var lines = block.Lines;
         if (lines.Count == 0) return;
+        bool tagged = block.ColorRuns.Count > 0;
         var color = UIGeometry.Multiply(block.TextColor, tint);
-        if (!(color.A > 0f)) return;
+        if (!(color.A > 0f) && !tagged) return;
         float size = block.RootFontSize * _pixelsPerUnit;
         if (!float.IsFinite(size) || size < 1f) return;
         float spacing = size / 10f;
         var font = RL.GetFontDefault();
         SmoothBelowBaseSize(font, size);
-        var fill = RaylibConvert.ToRaylib(color);
         var outlineColor = UIGeometry.Multiply(block.OutlineColor, tint);
         float outline = block.OutlineWidth * block.RootScale.Y * _pixelsPerUnit;
         bool outlined = outline >= 0.5f && outlineColor.A > 0f;
         var stroke = RaylibConvert.ToRaylib(outlineColor);
-        string text = block.Text;
+        string text = block.DisplayText;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.Length <= 0 || line.Start + line.Length > text.Length) continue;
             var position = block.GetLinePosition(i) * _pixelsPerUnit;
             position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
-            var bytes = _measurer.Encode(text.AsSpan(line.Start, line.Length));
-            fixed (byte* p = bytes)
+            int lineEnd = line.Start + line.Length;
+            if (outlined) DrawRun(font, text, line.Start, lineEnd, position, size, spacing, stroke, outline);
+            // Each coloured piece starts where the text before it on the line ends, as one string would have put it.
+            int at = line.Start;
+            while (at < lineEnd)
             {
-                if (outlined)
+                var pieceColor = UIGeometry.Multiply(block.ColorAt(at, out int end), tint);
+                end = Math.Clamp(end, at + 1, lineEnd);
+                if (pieceColor.A > 0f)
                 {
-                    // Eight offset copies under the glyphs: cheap, and enough at the sizes the game uses.
-                    for (int k = 0; k < 8; k++)
-                    {
-                        var direction = RadialFill.Direction(k * 45f);
-                        var offset = new Vector2(MathF.Round(direction.X * outline), MathF.Round(direction.Y * outline));
-                        RL.DrawTextEx(font, (sbyte*)p, position + offset, size, spacing, stroke);
-                    }
+                    float x = at > line.Start ? MeasurePixels(font, text, line.Start, at, size, spacing) + spacing : 0f;
+                    DrawRun(font, text, at, end, position + new Vector2(MathF.Round(x), 0f), size, spacing, RaylibConvert.ToRaylib(pieceColor), 0f);
                 }
-                RL.DrawTextEx(font, (sbyte*)p, position, size, spacing, fill);
+                at = end;
             }
             TextLines++;
         }
@@ -189,6 +189,32 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (_fontSmoothed == smooth) return;
         _fontSmoothed = smooth;
         RL.SetTextureFilter(font.Texture, smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
+    }
+
+    // With an outline width, eight offset copies under the glyphs: cheap, and enough at the sizes the game uses.
+    private void DrawRun(Font font, string text, int start, int end, Vector2 position, float size, float spacing, Color color, float outline)
+    {
+        var bytes = _measurer.Encode(text.AsSpan(start, end - start));
+        fixed (byte* p = bytes)
+        {
+            if (outline <= 0f)
+            {
+                RL.DrawTextEx(font, (sbyte*)p, position, size, spacing, color);
+                return;
+            }
+            for (int k = 0; k < 8; k++)
+            {
+                var direction = RadialFill.Direction(k * 45f);
+                var offset = new Vector2(MathF.Round(direction.X * outline), MathF.Round(direction.Y * outline));
+                RL.DrawTextEx(font, (sbyte*)p, position + offset, size, spacing, color);
+            }
+        }
+    }
+
+    private float MeasurePixels(Font font, string text, int start, int end, float size, float spacing)
+    {
+        var bytes = _measurer.Encode(text.AsSpan(start, end - start));
+        fixed (byte* p = bytes) return RL.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
     }
 
     // Scissor rectangles do not nest in Raylib: each new one is the overlap with the one around it.

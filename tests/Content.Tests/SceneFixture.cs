@@ -10,8 +10,11 @@ public static class SceneFixture
 {
     public const float STEP = 1f / 60f;
 
-    /// <summary>A headless host on the game's scene list at <paramref name="firstScene"/>, portrait like the window.</summary>
-    public static HeadlessHost Open(int firstScene) => new(GameScenes.Create(), firstScene, seed: 1, step: STEP, width: 480, height: 1040);
+    /// <summary>
+    /// A headless host on the game's scene list at <paramref name="firstScene"/>, portrait like the window, with a
+    /// player's <see cref="Scenes.OfferChooser"/> that takes a card whenever a level-up opens the offer panel.
+    /// </summary>
+    public static HeadlessHost Open(int firstScene) => WithChooser(new(GameScenes.Create(), firstScene, seed: 1, step: STEP, width: 480, height: 1040));
 
     /// <summary>
     /// A headless host on the game scene playing level <paramref name="level"/> (1 is the tutorial): the save it
@@ -21,7 +24,16 @@ public static class SceneFixture
     {
         var saves = new SaveStore(null);
         saves.SetInt(Corvel.Scripts.Manager.LevelManager.CURRENT_LEVEL_SAVE_KEY, level);
-        return new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: seed, step: STEP, saves: saves, width: 480, height: 1040);
+        return WithChooser(new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: seed, step: STEP, saves: saves, width: 480, height: 1040));
+    }
+
+    /// <summary>The offer chooser of the open host.</summary>
+    public static Scenes.OfferChooser Chooser() => Find(Scenes.OfferChooser.NAME).GetComponent<Scenes.OfferChooser>()!;
+
+    private static HeadlessHost WithChooser(HeadlessHost host)
+    {
+        Scenes.OfferChooser.Attach(host);
+        return host;
     }
 
     /// <summary>The live object of the loaded scene with that name; fails the test when there is none.</summary>

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using Platform.Raylib;
 using Xunit.Abstractions;
 
@@ -8,8 +7,6 @@ namespace Desktop.Tests;
 /// <summary>Runs the game's executable in a child process, as a player or a CI job would.</summary>
 public sealed class ProgramTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-
     private readonly ITestOutputHelper _output;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "railshot-tests-" + Guid.NewGuid().ToString("N"));
 
@@ -50,9 +47,57 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Main_DataFolderInUseByAnotherCopy_SaysSoInOneLineAndLeavesItsFilesAlone()
+    {
+        string data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "railshot.log"), "the first copy's log");
+        File.WriteAllText(Path.Combine(data, "save.json"), "{\"version\":1,\"ints\":{\"Balance_Money\":12}}");
+        // This test process stands in for the copy of the game that runs on the folder.
+        Assert.True(Platform.Saving.DataFolderLock.TryAcquire(data, out var held));
+        using var first = held;
+
+        var result = RunGame(_ => { });
+
+        Assert.Equal(Desktop.Program.ALREADY_RUNNING_EXIT_CODE, result.ExitCode);
+        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal([Desktop.Program.AlreadyRunningMessage(data)], lines);
+        Assert.Equal("the first copy's log", File.ReadAllText(Path.Combine(data, "railshot.log")));
+        Assert.Equal("{\"version\":1,\"ints\":{\"Balance_Money\":12}}", File.ReadAllText(Path.Combine(data, "save.json")));
+    }
+
+    [Fact]
+    public void Main_PipesWhereTheSaveAndTheRemoteConfigurationShouldBe_StartsWithoutHangingAndSaysSo()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        foreach (string name in new[] { "save.json", "remote-config.json" })
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(data, name));
+            mkfifo.WaitForExit();
+        }
+
+        // Without a display the game stops right after reading both files, which is all this needs.
+        var result = RunGame(env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("named pipe", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains("remote-config.json", result.StdErr, StringComparison.Ordinal);
+        Assert.Contains(RaylibHost.NO_DISPLAY_MESSAGE, result.StdErr, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFileSystemEntries(data, "save.damaged-*"));
+    }
+
+    [Fact]
     public void Main_ScreenshotVariables_SavesPortraitPngAndQuitsCleanly()
     {
-        if (!DisplayProbe.TryFind(out string? failure))
+        // Held while the game runs, so that the display does not reset under the game's start.
+        using var display = DisplayProbe.TryHold(out string? failure);
+        if (display is null)
         {
             if (WindowFixture.WindowRequired) Assert.Fail($"{WindowFixture.REQUIRE_VARIABLE}=1 but there is no display: {failure}");
             _output.WriteLine($"Skipped: no display ({failure}).");
@@ -75,33 +120,6 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, "data", "railshot.log")), "The log file should be in the data folder.");
     }
 
-    private (int ExitCode, string StdOut, string StdErr) RunGame(Action<IDictionary<string, string?>> environment)
-    {
-        string game = Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
-        Assert.True(File.Exists(game), $"The game is not beside the tests: {game}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(game);
-        start.Environment["RAILSHOT_DATA_DIR"] = Path.Combine(_folder, "data");
-        start.Environment.Remove("RAILSHOT_SCREENSHOT");
-        start.Environment.Remove("RAILSHOT_FRAMES");
-        environment(start.Environment);
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not exit within {Timeout.TotalSeconds} s.");
-        }
-        process.WaitForExit();
-        _output.WriteLine($"exit {process.ExitCode}\nstdout:\n{stdout.Result}\nstderr:\n{stderr.Result}");
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private (int ExitCode, string StdOut, string StdErr) RunGame(Action<IDictionary<string, string?>> environment) =>
+        GameProcess.Run(Path.Combine(_folder, "data"), _output, environment);
 }

@@ -1,4 +1,5 @@
 using Corvel.Scripts.ReferenceValue;
+using Content.Icons;
 using Corvel_Upgradables.Scripts;
 using CustomRefValue;
 using Platform.Rendering;
@@ -130,7 +131,7 @@ public sealed class GameSkills
         Name = assetName,
         SkillName = name,
         SkillDescription = description,
-        SkillIcon = "Skills/" + assetName,
+        SkillIcon = SkillIcons.Of(assetName),
         DefaultLevel = NOT_CHOSEN,
         Level = NOT_CHOSEN,
         MaxLevel = maxLevel,

@@ -55,6 +55,13 @@ public static class WeaponData
         }
     }
 
+    /// <summary>Puts the rifle back to its own rate and one bullet a volley, undoing a run's fire-rate and multi-shot skills.</summary>
+    public static void ResetRifle()
+    {
+        Rifle.FireRate = RIFLE_FIRE_RATE;
+        Rifle.ProjectileCount = 1;
+    }
+
     /// <summary>The player's rifle: one bullet a volley, a slight spread (radians).</summary>
     public static WeaponDataSo Rifle => field ??= new WeaponDataSo
     {

@@ -196,12 +196,13 @@ public static class EnemyTemplates
             a.Actions.AddRange(actions);
         });
         var animation = soldier.AddComponent<EnemyAnimationController>();
-        RagdollBuilder.Build(skeleton, new RagdollOptions { TotalMass = RAGDOLL_MASS, Layer = Layers.TARGET });
+        EnemyRagdoll.Build(skeleton, new RagdollOptions { TotalMass = RAGDOLL_MASS, Layer = Layers.TARGET });
         var ragdoll = soldier.AddComponent<RagdollController>(r =>
         {
             r.HaveMainCollider = true;
             r.MainCollider = capsule;
             r.Initialize();
+            r.SetTotalMass(RAGDOLL_MASS);
         });
 
         // The body's meshes are the first skins; the outfit adds its models. The rifle is no skin: it carries no shell.
@@ -236,13 +237,11 @@ public static class EnemyTemplates
             h.BloodParticle = BloodEffects.BloodHit;
             h.HeadshotParticle = headshot;
         });
-        for (int i = 0; i < HumanoidSkeleton.BONE_COUNT; i++)
+        // A body part on each of the ragdoll's bones, whose colliders take the hits.
+        foreach (var part in ragdoll.Parts)
         {
-            var bone = (HumanoidBone)i;
-            var t = skeleton[bone];
-            if (t is null) continue;
-            float multiplier = bone == HumanoidBone.Head ? HEAD_MULTIPLIER : 1f;
-            t.GameObject.AddComponent<EnemyBodyPart>(p =>
+            float multiplier = part.Bone == RagdollController.BoneName.Head ? HEAD_MULTIPLIER : 1f;
+            part.GameObject!.AddComponent<EnemyBodyPart>(p =>
             {
                 p.Health = health;
                 p.DamageMultiplier = multiplier;

@@ -50,6 +50,7 @@ public static class LevelBuilder
         BuildPickups(layout, root.Transform, content);
         BuildTurrets(layout, root.Transform, content);
         BuildDummies(layout, root.Transform, content);
+        BreakableProps.BuildAlong(layout, root.Transform, content);
         return root;
     }
 

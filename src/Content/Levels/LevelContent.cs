@@ -1,6 +1,7 @@
 using Corvel.Scripts.Collectibles;
 using Corvel.Scripts.HealthSystem;
 using Corvel.Scripts.Obstacles;
+using Corvel.Scripts.Utilities;
 using PathSystem;
 using PathSystem.NodeModules;
 using Platform.Core;
@@ -30,6 +31,9 @@ public sealed class LevelContent : Component
     public List<LoopTimerCore> TurretTimers = new();
 
     public List<BasicHealth> Dummies = new();
+
+    /// <summary>The crates and barricades, intact until something breaks them.</summary>
+    public List<FractureObject> Breakables = new();
 
     /// <summary>The finale: the module of the last wave, or null in a level without waves.</summary>
     public NodeEnemySpawnerModule? LastWave => Waves.Count > 0 ? Waves[^1] : null;

@@ -34,6 +34,9 @@ public sealed class LevelLayout
     /// <summary>Each barrier stands across the middle of its leg.</summary>
     public int[] BarrierLegs { get; init; } = [];
 
+    /// <summary>The crates beside the road and the barricades across it, placed along the route.</summary>
+    public BreakablePlace[] Breakables { get; init; } = [];
+
     /// <summary>The turrets' feet; each fires at the soldier while he walks, within its bullets' reach.</summary>
     public Vector3[] Turrets { get; init; } = [];
 

@@ -32,7 +32,7 @@ namespace Content.Scenes;
 /// level is complete and the end screen's button opens the next one. When his health runs out he falls and the
 /// level-failed screen offers a retry.
 /// </summary>
-public static class GameScene
+public static partial class GameScene
 {
     public const string NAME = "Game";
     public const string CAMERA_NAME = "Main Camera";
@@ -45,6 +45,7 @@ public static class GameScene
     public const string WIRING_NAME = "Level Wiring";
     public const string SETUP_NAME = "Scene Setup";
     public const string POST_PROCESSING_NAME = "Post Processing";
+    public const string REMOTE_MANAGER_NAME = "Remote Manager";
 
     /// <summary>The vignette at rest: a soft dark edge that a hit turns red for a moment.</summary>
     public const float VIGNETTE_INTENSITY = 0.35f;
@@ -96,6 +97,7 @@ public static class GameScene
         var wiring = new GameObject(WIRING_NAME);
         WireHazards(wiring, player, hud, content);
         WireLevelFlow(wiring, player, hud, content, levelManager);
+        BuildRun(player, hud);
     }
 
     // The level manager has made the level's content by now; a content that failed to build leaves the tutorial.
@@ -264,9 +266,11 @@ public static class GameScene
 
     private static LevelManager BuildManagers()
     {
+        // The analytics facade and the talent loader belong to this scene; the remote tuning outlives it and takes
+        // its own object with it, so it keeps one of its own.
         var managers = new GameObject("Managers");
         managers.AddComponent<TallowEventManager>(t => t.CurrentLevel = SharedValues.CurrentLevel);
-        managers.AddComponent<RemoteManager>(r =>
+        new GameObject(REMOTE_MANAGER_NAME).AddComponent<RemoteManager>(r =>
         {
             r.FireRateMultiplierRef = SharedValues.FireRateMultiplier;
             r.DamageMultiplierRef = SharedValues.DamageMultiplier;

@@ -53,6 +53,8 @@ public sealed class PathFollower : Component
     private bool _isPathCompleted;
     private bool _defaultKinematicState;
     private MovementActions _lastMoveAction;
+
+    // A pause asked for from outside (PausePath): it holds through node stops, module ends and jumps until ResumePath.
     private bool _isPaused;
 
     // Between a stop at a node with pending modules and the node's done report.
@@ -149,6 +151,8 @@ public sealed class PathFollower : Component
         }
         KillRestartCall();
         _arrivedNode = null;
+        // A fresh start is a fresh walk: an old pause from outside does not carry over.
+        _isPaused = false;
         PathBeginEvent.Invoke();
         RigidbodyReference.IsKinematic = true;
         // A restart takes the path as it is now, so the points always match the nodes the follower counts.
@@ -192,11 +196,15 @@ public sealed class PathFollower : Component
         _restartCall = Tween.DelayedCall(PATH_RESTART_DELAY, RestartAfterJump, realTime: true, owner: this);
     }
 
-    /// <summary>Holds the movement (the character stands) until <see cref="ResumePath"/>; a second call does nothing.</summary>
+    /// <summary>
+    /// Holds the movement (the character stands) until <see cref="ResumePath"/>, also when the modules of the node it
+    /// waits at finish meanwhile; a second call does nothing.
+    /// </summary>
     public void PausePath()
     {
         if (_isPaused) return;
-        if (HasLiveAnimator()) _lastMoveAction = Animator.GetCurrentMovementAction();
+        // While it waits at a node the character already stands; the class to come back to was taken at the stop.
+        if (!_isWaitingAtNode && HasLiveAnimator()) _lastMoveAction = Animator.GetCurrentMovementAction();
         if (_pathTween is not null) _pathTween.TimeScale = 0f;
         if (HasLiveAnimator()) Animator.UpdateWalkAnim(MovementActions.Stop);
         _isPaused = true;
@@ -237,7 +245,6 @@ public sealed class PathFollower : Component
         ForgetReachedNode();
         _targetNodeIndex = 0;
         _isWaitingAtNode = false;
-        _isPaused = false;
         _isPathCompleted = false;
         _pathTween?.Kill();
         _pathTween = null;
@@ -245,6 +252,7 @@ public sealed class PathFollower : Component
         var tween = Tween.Path(RigidbodyReference.Transform, _pathPoints, Speed);
         tween.SetEase(Ease.Linear);
         tween.SetTimeScale(1f).OnWaypointChange(OnWaypointChange).OnComplete(OnPathFollowComplete);
+        if (_isPaused) tween.TimeScale = 0f;
         tween.Play();
         _pathTween = tween;
     }
@@ -257,7 +265,8 @@ public sealed class PathFollower : Component
         var node = Liveness.IsLive(PathReference) ? PathReference.GetNode(_targetNodeIndex) : null;
         _lastReachedNode = Liveness.IsLive(node) ? node : null;
         CalculateCurrentSpeed();
-        if (HasLiveAnimator()) Animator.UpdateWalkAnim(GetCurrentMovementAction());
+        if (_isPaused) _lastMoveAction = GetCurrentMovementAction();
+        else if (HasLiveAnimator()) Animator.UpdateWalkAnim(GetCurrentMovementAction());
         var reached = _lastReachedNode;
         if (reached is not null)
         {
@@ -270,11 +279,7 @@ public sealed class PathFollower : Component
             return;
         }
         _pathTween?.Pause();
-        bool alreadyPaused = _isPaused;
-        PausePath();
-        _isWaitingAtNode = true;
-        // The character stands whenever it waits at a node, also when something else had paused it before.
-        if (alreadyPaused && HasLiveAnimator()) Animator.UpdateWalkAnim(MovementActions.Stop);
+        HoldAtNode();
         CallbackLists.Raise(NodeReached, reached.Transform, nameof(NodeReached), this);
         reached.NodeDone.Add(_playPath);
     }
@@ -287,18 +292,36 @@ public sealed class PathFollower : Component
         node.NodeDone.Remove(_playPath);
         if (!_isWaitingAtNode) return;
         _isWaitingAtNode = false;
-        _isPaused = false;
-        CalculateCurrentSpeed();
-        if (StaticSpeed && _pathTween is not null) _pathTween.TimeScale = 1f;
-        if (HasLiveAnimator()) Animator.UpdateWalkAnim(node.SpeedAction);
+        if (_isPaused)
+        {
+            // Held from outside: the next leg is set up but waits for ResumePath, with the character standing
+            // whatever walk the node's modules have just shown.
+            _lastMoveAction = node.SpeedAction;
+            if (HasLiveAnimator()) Animator.UpdateWalkAnim(MovementActions.Stop);
+        }
+        else
+        {
+            CalculateCurrentSpeed();
+            if (StaticSpeed && _pathTween is not null) _pathTween.TimeScale = 1f;
+            if (HasLiveAnimator()) Animator.UpdateWalkAnim(node.SpeedAction);
+        }
         IncreaseCurrentNodeIndex();
         _pathTween?.Play();
         CheckIfPathComplete();
     }
 
+    // The character stands at a node until its modules are done: the walk class shown so far is kept for later.
+    private void HoldAtNode()
+    {
+        if (!_isPaused && HasLiveAnimator()) _lastMoveAction = Animator.GetCurrentMovementAction();
+        if (_pathTween is not null) _pathTween.TimeScale = 0f;
+        if (HasLiveAnimator()) Animator.UpdateWalkAnim(MovementActions.Stop);
+        _isWaitingAtNode = true;
+    }
+
     private void CalculateCurrentSpeed()
     {
-        if (StaticSpeed || _lastReachedNode is null || _pathTween is null) return;
+        if (_isPaused || StaticSpeed || _lastReachedNode is null || _pathTween is null) return;
         _pathTween.TimeScale = _lastReachedNode.GetCharacterSpeedMultiplier();
     }
 

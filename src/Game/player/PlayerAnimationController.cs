@@ -138,29 +138,27 @@ public sealed class PlayerAnimationController : AnimatorCore
     }
 
     /// <summary>
-    /// Shows the walk class; ignored entirely while jumping. A value outside the five classes is logged and changes
-    /// nothing.
+    /// Shows the walk class; ignored entirely while jumping. A value outside the five classes is remembered as the
+    /// current class, then logged as an error naming the action; the animator is left as it was.
     /// </summary>
     public override void UpdateWalkAnim(MovementActions movementAction)
     {
         if (_isJumping) return;
+        // Remembered first, also a class outside the five, which is then reported.
+        _currentMovementActions = movementAction;
         switch (movementAction)
         {
             case MovementActions.Stop:
-                _currentMovementActions = movementAction;
                 StopMovement();
                 break;
             case MovementActions.Stealth:
             case MovementActions.Walk:
-                _currentMovementActions = movementAction;
                 StartWalk();
                 break;
             case MovementActions.Sprint:
-                _currentMovementActions = movementAction;
                 StartSprint();
                 break;
             case MovementActions.TacticalSprint:
-                _currentMovementActions = movementAction;
                 StartTacticalSprint();
                 break;
             default:

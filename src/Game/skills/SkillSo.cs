@@ -4,6 +4,7 @@ using CustomRefValue;
 using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Rendering;
+using Platform.UI;
 using System_CardCollection_CC.Core;
 using System_Skills.Core;
 using Utilities;
@@ -54,7 +55,7 @@ public sealed class SkillSo : DataAsset
 
     private string _skillName = string.Empty;
     private string _skillDescription = string.Empty;
-    private string _skillIcon = string.Empty;
+    private VectorIcon? _skillIcon;
 
     /// <summary>The run's list of selected skills (the same asset as the offer library's).</summary>
     public SkillSoListRef? SelectedSkillList;
@@ -75,11 +76,11 @@ public sealed class SkillSo : DataAsset
         init => _skillDescription = value ?? string.Empty;
     }
 
-    /// <summary>The name of the skill's icon.</summary>
-    public string SkillIcon
+    /// <summary>The skill's picture on its offer card and HUD slot; null draws nothing.</summary>
+    public VectorIcon? SkillIcon
     {
         get => _skillIcon;
-        init => _skillIcon = value ?? string.Empty;
+        init => _skillIcon = value;
     }
 
     /// <summary>The run level: 1 when the asset is made unless the designer data starts it elsewhere.</summary>

@@ -1,4 +1,3 @@
-using System.Security;
 using System.Text.Json;
 using Platform.Diagnostics;
 
@@ -7,13 +6,17 @@ namespace Platform.Analytics;
 /// <summary>
 /// Remote values read once, at construction, from a JSON object file such as
 /// <c>{"enemyHealthMultiplier": 1.5, "tutorialEnabled": false, "startLevel": 2}</c> (comments and trailing commas are
-/// allowed). A missing file gives every caller its default, quietly; an unreadable or damaged file, or one whose top
-/// level is not an object, is logged as an error and gives defaults too. The file is never changed.
+/// allowed). A missing file gives every caller its default, quietly; an unreadable or damaged file, one whose top
+/// level is not an object, and anything but a regular file of at most <see cref="MAX_FILE_BYTES"/> is logged as an
+/// error and gives defaults too. A key written twice is reported and its last value used. The file is never changed.
 /// </summary>
 public sealed class FileRemoteConfig : IRemoteConfig
 {
     /// <summary>The file's name in the data folder.</summary>
     public const string FILE_NAME = "remote-config.json";
+
+    /// <summary>The largest file read, in bytes; a real one holds a few lines. A larger file is not read at all.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
 
     private static readonly JsonDocumentOptions _readOptions = new()
     {
@@ -76,16 +79,17 @@ public sealed class FileRemoteConfig : IRemoteConfig
 
     private void Load(string path)
     {
-        byte[] bytes;
-        try
+        // Only a regular file of sane size is read: a pipe would hang the start, a link to a device would never end.
+        var outcome = Saving.RegularFile.TryRead(path, MAX_FILE_BYTES, out byte[] bytes, out string detail);
+        switch (outcome)
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SecurityException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"FileRemoteConfig: cannot read '{path}' ({ex.Message}); using defaults.");
-            return;
+            case Saving.FileReadOutcome.Missing:
+                return;
+            case Saving.FileReadOutcome.Read:
+                break;
+            default:
+                Log.Error($"FileRemoteConfig: '{path}' {detail}; it is left alone and the defaults are used.");
+                return;
         }
         try
         {
@@ -95,13 +99,29 @@ public sealed class FileRemoteConfig : IRemoteConfig
                 Log.Error($"FileRemoteConfig: '{path}' holds {Describe(document.RootElement)}, not an object; using defaults.");
                 return;
             }
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
+            {
                 _values[property.Name] = property.Value.Clone();
+                seen[property.Name] = seen.GetValueOrDefault(property.Name) + 1;
+            }
+            foreach (var pair in seen)
+            {
+                if (pair.Value > 1)
+                    Log.Warning(FormattableString.Invariant(
+                        $"FileRemoteConfig: '{pair.Key}' appears {pair.Value} times in '{path}'; the last one, {Describe(_values[pair.Key])}, is used."));
+            }
         }
         catch (JsonException ex)
         {
             _values.Clear();
             Log.Error($"FileRemoteConfig: '{path}' is not valid JSON ({ex.Message}); using defaults.");
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            // Invalid UTF-8 inside a name surfaces only when the name is read.
+            _values.Clear();
+            Log.Error($"FileRemoteConfig: '{path}' holds text that cannot be read ({ex.Message}); using defaults.");
         }
     }
 

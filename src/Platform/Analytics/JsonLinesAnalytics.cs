@@ -13,13 +13,18 @@ namespace Platform.Analytics;
 /// <c>time</c> is UTC (ISO 8601, milliseconds); <c>kind</c> is <c>level_started</c>, <c>level_failed</c>,
 /// <c>level_completed</c> or <c>custom</c>; <c>name</c> appears for custom events only; <c>parameters</c> is left out when
 /// the caller gave none and is <c>{}</c> when it gave an empty set. Doubles are written so they read back exactly.
-/// Each event opens, appends and closes the file, so a crash loses nothing already sent. Write failures are logged once
-/// (the first one) and never thrown; later events keep trying.
+/// Each event opens, appends and closes the file, so a crash loses nothing already sent. The file is kept below
+/// <see cref="MAX_FILE_BYTES"/>: the event that would pass it first moves the file to <see cref="RotatedPath"/> (replacing
+/// the one there) and starts a fresh one, so at most two files' worth is kept. Only a regular file is appended to.
+/// Write failures are logged once (the first one) and never thrown; later events keep trying.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsService
 {
     /// <summary>The file's name in the data folder.</summary>
     public const string FILE_NAME = "analytics.jsonl";
+
+    /// <summary>The size at which the file is rotated, in bytes.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
 
     // Relaxed escaping keeps non-ASCII names readable; quotes, backslashes and control characters are still escaped.
     private static readonly JsonWriterOptions _writeOptions = new()
@@ -30,6 +35,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     private readonly Func<DateTime> _utcNow;
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private readonly long _maxBytes;
     private bool _failureReported;
 
     /// <summary>Appends to <paramref name="filePath"/>, creating it and its folder on the first event. A null or empty path logs an error and events go nowhere.</summary>
@@ -38,20 +44,26 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     {
     }
 
-    /// <summary>Lets tests fix the time stamp.</summary>
-    internal JsonLinesAnalytics(string? filePath, Func<DateTime> utcNow)
+    /// <summary>Lets tests fix the time stamp and the rotation size.</summary>
+    internal JsonLinesAnalytics(string? filePath, Func<DateTime> utcNow, long maxBytes = MAX_FILE_BYTES)
     {
         _utcNow = utcNow;
+        _maxBytes = Math.Max(1, maxBytes);
         if (string.IsNullOrEmpty(filePath))
         {
             Log.Error("JsonLinesAnalytics: no file path; analytics events are dropped.");
             return;
         }
         FilePath = filePath;
+        RotatedPath = Path.Combine(Path.GetDirectoryName(filePath) ?? string.Empty,
+            Path.GetFileNameWithoutExtension(filePath) + ".1" + Path.GetExtension(filePath));
     }
 
     /// <summary>The file events are appended to, or null when none was given.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Where the earlier events go when the file reaches its size limit (<c>analytics.1.jsonl</c>), or null.</summary>
+    public string? RotatedPath { get; }
 
     /// <summary>Events that could not be written since this service was made.</summary>
     public int FailedWrites { get; private set; }
@@ -91,8 +103,24 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
             _buffer.Write("\n"u8);
             string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(_buffer.WrittenSpan);
+            // A pipe or a device at the path would block the frame or fill something else.
+            if (!Saving.RegularFile.IsRegularOrMissing(FilePath, out string found))
+                throw new IOException($"the path holds {found}, not a regular file");
+            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            try
+            {
+                if (stream.Length > 0 && stream.Length + _buffer.WrittenCount > _maxBytes)
+                {
+                    stream.Dispose();
+                    File.Move(FilePath, RotatedPath!, overwrite: true);
+                    stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                }
+                stream.Write(_buffer.WrittenSpan);
+            }
+            finally
+            {
+                stream.Dispose();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SecurityException or ArgumentException or NotSupportedException)
         {

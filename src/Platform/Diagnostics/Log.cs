@@ -45,8 +45,15 @@ public static class Log
         var entry = new LogEntry(level, message ?? string.Empty, context);
         if (WriteToConsole)
         {
-            string about = context is null ? string.Empty : $" [{DescribeContext(context)}]";
-            Console.Error.WriteLine($"{level.ToString().ToUpperInvariant()}: {entry.Message}{about}");
+            try
+            {
+                string about = context is null ? string.Empty : $" [{DescribeContext(context)}]";
+                Console.Error.WriteLine($"{level.ToString().ToUpperInvariant()}: {entry.Message}{about}");
+            }
+            catch (Exception)
+            {
+                // Standard error redirected to a full disk or a closed pipe: the line is dropped, the game goes on.
+            }
         }
         ILogSink[] sinks;
         lock (_gate) sinks = _sinks.ToArray();

@@ -29,6 +29,12 @@ public sealed class HeadlessHost
 
     public Engine Engine { get; }
 
+    /// <summary>Whether the scripted finger is down (as of the last <see cref="Press"/> or <see cref="Release"/>).</summary>
+    public bool IsHeld => _held;
+
+    /// <summary>Where the scripted finger is, in pixels from the bottom left.</summary>
+    public Vector2 PointerPosition => _position;
+
     /// <summary>Real seconds per frame.</summary>
     public float StepSeconds { get; set; }
 

@@ -41,6 +41,12 @@ public sealed partial class PoolManager
     public int TotalCreated => _totalCreated;
 
     /// <summary>
+    /// Objects the pool holds now, waiting or handed out. Those that died with their scene count until the pool next
+    /// hands one out or fills up in the new scene, when it forgets them.
+    /// </summary>
+    public int Count => _items.Count;
+
+    /// <summary>
     /// Hands out an object of <paramref name="template"/> at a world position and rotation, under
     /// <paramref name="parent"/> (null: a root of the loaded scene), with the template's own scale. The object is placed
     /// and parented while still switched off, then switched on (its creation and enable calls see the final pose), then

@@ -5,7 +5,8 @@ namespace Platform.UI;
 /// <summary>
 /// A block that draws a flat picture in its rectangle: a rectangle (rounded by <see cref="Block.CornerRadius"/>), a
 /// circle or a ring, in <see cref="Block.Color"/> or a gradient to <see cref="GradientColor"/>, optionally cut by a
-/// horizontal, vertical or radial fill (a health bar, a cooldown wheel). Its colour is white by default.
+/// horizontal, vertical or radial fill (a health bar, a cooldown wheel); or a <see cref="VectorIcon"/> picture. Its
+/// colour is white by default.
 /// </summary>
 public sealed class ImageBlock : Block
 {
@@ -88,6 +89,20 @@ public sealed class ImageBlock : Block
         set => _ringThickness = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
+    /// <summary>
+    /// A picture to draw instead of the shape (default none): scaled into the largest square that fits the block, its
+    /// colours multiplied by <see cref="Block.Color"/>. Gradients and fills do not apply to it.
+    /// </summary>
+    public VectorIcon? Icon { get; set; }
+
     /// <inheritdoc/>
-    protected internal override void BuildGeometry(UIMesh mesh, Color tint) => UIGeometry.AppendImage(mesh, LayoutRect, this, tint);
+    protected internal override void BuildGeometry(UIMesh mesh, Color tint)
+    {
+        if (Icon is { } icon)
+        {
+            icon.AppendTo(mesh, LayoutRect, UIGeometry.Multiply(Color, tint));
+            return;
+        }
+        UIGeometry.AppendImage(mesh, LayoutRect, this, tint);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Platform.Rendering;
 
 namespace Platform.UI;
@@ -7,13 +8,17 @@ namespace Platform.UI;
 /// A block that shows text in the default font: lines broken at line feeds and, with <see cref="WordWrap"/>, at
 /// spaces to fit the content width; each line aligned across the content box and the lines together down it. An
 /// Auto width or height fits the text. Measured by the UI's text measurer (the window's font, or an estimate
-/// headless).
+/// headless). Colour tags in the text (see <see cref="TextColorTags"/>) colour what they enclose and are not
+/// shown, unless <see cref="RichText"/> is off.
 /// </summary>
 public sealed class TextBlock : Block
 {
     private readonly List<TextLine> _lines = new();
     private readonly List<TextLine> _measureLines = new();
+    private readonly List<TextColorRun> _runs = new();
     private string _text = string.Empty;
+    private string _shown = string.Empty;
+    private bool _richText = true;
     private float _fontSize = 64f;
     private float _lineSpacing = 1f;
     private bool _wordWrap;
@@ -27,6 +32,7 @@ public sealed class TextBlock : Block
     public TextBlock(string text = "", string name = "") : base(name)
     {
         _text = text ?? string.Empty;
+        Reparse();
     }
 
     /// <summary>The text; null is stored as empty. Line feeds start new lines.</summary>
@@ -38,8 +44,52 @@ public sealed class TextBlock : Block
             value ??= string.Empty;
             if (string.Equals(_text, value, StringComparison.Ordinal)) return;
             _text = value;
+            Reparse();
             MarkLayoutDirty();
         }
+    }
+
+    /// <summary>Whether colour tags in <see cref="Text"/> are read (default true); off, the text is shown as written.</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText == value) return;
+            _richText = value;
+            Reparse();
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>The text as shown: <see cref="Text"/> without its colour tags. <see cref="Lines"/> index into it.</summary>
+    public string DisplayText => _shown;
+
+    /// <summary>The ranges of <see cref="DisplayText"/> that colour tags colour, in order; the rest is drawn in <see cref="TextColor"/>.</summary>
+    public IReadOnlyList<TextColorRun> ColorRuns => _runs;
+
+    /// <summary>
+    /// The colour of the shown character at <paramref name="index"/> and, in <paramref name="end"/>, the index where
+    /// that colour stops (the end of the shown text at most).
+    /// </summary>
+    public Color ColorAt(int index, out int end)
+    {
+        for (int i = 0; i < _runs.Count; i++)
+        {
+            var run = _runs[i];
+            if (index < run.Start)
+            {
+                end = run.Start;
+                return TextColor;
+            }
+            if (index < run.Start + run.Length)
+            {
+                end = run.Start + run.Length;
+                return run.Color;
+            }
+        }
+        end = _shown.Length;
+        return TextColor;
     }
 
     /// <summary>Glyph height in layout units (default 64). A value that is not positive and finite is ignored.</summary>
@@ -186,13 +236,29 @@ public sealed class TextBlock : Block
         _lineHeight = measurer.LineHeight(_fontSize);
     }
 
+    [ThreadStatic] private static StringBuilder? _parseBuffer;
+
+    // Parsed once per change of the text, never while drawing.
+    private void Reparse()
+    {
+        if (!_richText || _text.IndexOf('<') < 0)
+        {
+            _shown = _text;
+            _runs.Clear();
+            return;
+        }
+        var buffer = _parseBuffer ??= new StringBuilder();
+        TextColorTags.Parse(_text, buffer, _runs);
+        _shown = buffer.ToString();
+    }
+
     private float TotalHeight(int lines, float lineHeight) => lines == 0 ? 0f : lineHeight + (lines - 1) * lineHeight * _lineSpacing;
 
     // Greedy breaking: words join a line while the line fits; a word that does not fit starts the next line.
     private float BreakLines(List<TextLine> into, float maxWidth, ITextMeasurer measurer)
     {
         into.Clear();
-        string text = _text;
+        string text = _shown;
         if (text.Length == 0) return 0f;
         float widest = 0f;
         int paragraphStart = 0;
@@ -211,7 +277,7 @@ public sealed class TextBlock : Block
 
     private float BreakParagraph(List<TextLine> into, int start, int end, float maxWidth, ITextMeasurer measurer)
     {
-        string text = _text;
+        string text = _shown;
         float widest = 0f;
         int lineStart = start;
         int lineEnd = start;
@@ -239,8 +305,8 @@ public sealed class TextBlock : Block
     private float AddLine(List<TextLine> into, int start, int end, ITextMeasurer measurer)
     {
         // Trailing spaces take no room, so that centred and right-aligned lines line up with their glyphs.
-        while (end > start && _text[end - 1] == ' ') end--;
-        float width = end > start ? measurer.MeasureWidth(_text.AsSpan(start, end - start), _fontSize) : 0f;
+        while (end > start && _shown[end - 1] == ' ') end--;
+        float width = end > start ? measurer.MeasureWidth(_shown.AsSpan(start, end - start), _fontSize) : 0f;
         if (!float.IsFinite(width) || width < 0f) width = 0f;
         into.Add(new TextLine(start, end - start, width));
         return width;

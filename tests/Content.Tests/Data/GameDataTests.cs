@@ -1,3 +1,4 @@
+using Content;
 using Content.Data;
 using Platform.Core;
 using Platform.Hosting;
@@ -92,18 +93,24 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void AddLoaders_GameSceneLoadedAgain_KeepsTheFirstOfferHolderAlone()
+    public void AddLoaders_RealGameSceneLoadedAgain_KeepsTheFirstOfferHolderAlone_AndTheSecondScenesTalentLoader()
     {
-        var host = Open(new SaveStore(null));
+        var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, saves: new SaveStore(null), width: 480, height: 1040);
         host.Run();
         var holder = OfferDataLoader.Instance;
+        var firstLoader = GameObject.FindFirstObjectByType<TalentDataLoader>();
+        Assert.NotNull(firstLoader);
 
-        host.Engine.LoadScene(0);
+        host.Engine.LoadScene(GameScenes.GAME);
         host.Run(2);
 
         Assert.Same(holder, OfferDataLoader.Instance);
         Assert.Single(GameObject.FindObjectsByType<OfferDataLoader>());
-        Assert.Single(GameObject.FindObjectsByType<TalentDataLoader>());
+        var loader = Assert.Single(GameObject.FindObjectsByType<TalentDataLoader>());
+        Assert.NotSame(firstLoader, loader);
+        Assert.True(firstLoader!.IsDestroyed);
+        Assert.False(loader.GameObject.IsPersistent);
+        host.Quit();
     }
 
     [Fact]

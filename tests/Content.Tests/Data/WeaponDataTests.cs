@@ -16,6 +16,8 @@ public sealed class WeaponDataTests
     [Fact]
     public void Rifle_FiresTheRoundsTheSkillTablesAssume_OneBulletAVolley()
     {
+        // As every run starts: a run played before (in another test) may have left its skills' rate and volley.
+        Content.Scenes.GameScene.StartRunAfresh();
         var rifle = WeaponData.Rifle;
         Assert.Equal(300f, rifle.FireRate);
         Assert.Equal(1, rifle.ProjectileCount);

@@ -21,14 +21,8 @@ public readonly record struct AimView(Vector3 Camera, Vector3 Forward, Vector3 R
 
     public const float FIELD_OF_VIEW = 60f;
 
-    /// <summary>The flat unit direction the soldier faces at node <paramref name="node"/>: toward the next node, or along the last leg at the end.</summary>
-    public static Vector3 Facing(LevelLayout layout, int node)
-    {
-        var nodes = layout.Nodes;
-        var along = node + 1 < nodes.Length ? nodes[node + 1].Position - nodes[node].Position : nodes[node].Position - nodes[node - 1].Position;
-        along.Y = 0f;
-        return Vector3.Normalize(along);
-    }
+    /// <summary>The flat unit direction the soldier faces at node <paramref name="node"/>.</summary>
+    public static Vector3 Facing(LevelLayout layout, int node) => MainLevelGeometry.Facing(layout, node);
 
     /// <summary>
     /// The view from <paramref name="feet"/> facing <paramref name="facing"/>, the aim turned <paramref name="yaw"/>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Hud;
 using Content.Shared;
+using Content.Tests.Scenes;
 using Platform.Core;
 using Platform.Hosting;
 using Platform.Rendering;
@@ -115,7 +116,8 @@ public sealed class HumanPacedFinger
     /// <summary>What the finger does before the next frame.</summary>
     public void Step()
     {
-        if (_lifted) return;
+        // An offer on the screen holds the game; the person reads it and makes the choice, and the thumb waits.
+        if (_lifted || OfferChooser.OpenPanel() is not null) return;
         if (_offLeft > 0f)
         {
             _offLeft -= _step;

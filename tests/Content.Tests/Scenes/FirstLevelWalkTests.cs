@@ -76,7 +76,7 @@ public sealed class FirstLevelWalkTests : IDisposable
         var player = SceneFixture.Find(PlayerRig.NAME).Transform;
         Assert.True(Vector3.Distance(FirstLevel.Nodes[^1].Position, player.Position) < 0.05f);
         Assert.False(SceneFixture.HudShows(GameHud.START_HINT_NAME));
-        var level = _analytics.Events.Where(e => e.Parameters is null || !e.Parameters.ContainsKey("nodeIndex")).Select(e => e.Kind);
+        var level = _analytics.Events.Where(e => e.Kind != AnalyticsEventKind.Custom && (e.Parameters is null || !e.Parameters.ContainsKey("nodeIndex"))).Select(e => e.Kind);
         Assert.Equal(new[] { AnalyticsEventKind.LevelStarted, AnalyticsEventKind.LevelCompleted }, level);
         // Each wave reports its start and its end with its node's index.
         var waves = _analytics.Events.Where(e => e.Parameters is not null && e.Parameters.ContainsKey("nodeIndex")).ToList();

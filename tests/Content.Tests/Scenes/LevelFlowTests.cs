@@ -31,7 +31,7 @@ public sealed class LevelFlowTests : IDisposable
     private static string ContentName() => GameObject.FindFirstObjectByType<LevelContent>()!.GameObject.Name;
 
     private List<AnalyticsEvent> LevelReports() =>
-        _analytics.Events.Where(e => e.Parameters is null || !e.Parameters.ContainsKey("nodeIndex")).ToList();
+        _analytics.Events.Where(e => e.Kind != AnalyticsEventKind.Custom && (e.Parameters is null || !e.Parameters.ContainsKey("nodeIndex"))).ToList();
 
     private static void TapBlock(HeadlessHost host, string name)
     {

@@ -68,7 +68,7 @@ public sealed class GameSceneFireTests
     }
 
     // The tracer colour is brighter than anything else in the level, and yellower than the white of the crosshair.
-    private static int CountTracer(FrameCapture capture)
+    internal static int CountTracer(FrameCapture capture)
     {
         int count = 0;
         for (int row = 0; row < capture.Height; row++)

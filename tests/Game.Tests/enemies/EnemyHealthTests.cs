@@ -369,6 +369,45 @@ public sealed class EnemyHealthTests
     }
 
     [Fact]
+    public void Despawn_TheRagdollsBodiesSinkWithTheEnemy_AndTheSinkEndsAtAWorldHeightOfMinusTwenty()
+    {
+        var rig = Rig(position: new Vector3(2f, 0f, 3f));
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(40f, 1f, 40f));
+        // A soft push, so the parts fall where they stand.
+        rig.Health.OnTakeDamage(Hit(500f, Source(), new Vector3(2f, 1f, 3f), force: 1f));
+
+        // By the end of the destroy delay the ragdoll lies on the ground.
+        rig.Host.RunSeconds(rig.Health.DestroyDelay - 0.1f);
+        var lying = rig.Ragdoll.Parts.Select(p => p.Transform!.Position).ToArray();
+        Assert.All(lying, at => Assert.True(at.Y > 0f && at.Y < 1f, $"lying at {at}"));
+
+        // Halfway down, every body has gone down with the enemy's root: as far, or a little further, as the bodies
+        // keep the slight downward speed they rested on the ground with once gravity and colliders are off.
+        rig.Host.RunSeconds(0.1f + EnemyHealth.SINK_DURATION / 2f);
+        float root = rig.Root.Transform.Position.Y;
+        Assert.InRange(root, EnemyHealth.SINK_HEIGHT + 1f, -1f);
+        AssertWentDownBy(root);
+
+        Assert.True(rig.Host.RunUntil(() => rig.Root.IsDestroyed, 200));
+
+        Assert.Equal(EnemyHealth.SINK_HEIGHT, rig.Root.Transform.Position.Y, 4);
+        AssertWentDownBy(EnemyHealth.SINK_HEIGHT);
+
+        void AssertWentDownBy(float drop)
+        {
+            for (int i = 0; i < lying.Length; i++)
+            {
+                var part = rig.Ragdoll.Parts[i];
+                var at = part.Transform!.Position;
+                Assert.True(MathF.Abs(at.X - lying[i].X) < 0.05f && MathF.Abs(at.Z - lying[i].Z) < 0.05f, $"{part.Bone} is at {at}, lay at {lying[i]}");
+                Assert.InRange(at.Y - lying[i].Y, drop - 1f, drop + 0.05f);
+            }
+        }
+    }
+
+    [Fact]
     public void Despawn_DestroyDelay_PassesAtTimeScaleZeroButTheSinkingWaitsForGameTime()
     {
         var rig = Rig();

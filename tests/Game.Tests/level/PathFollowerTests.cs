@@ -424,6 +424,49 @@ public sealed class PathFollowerTests
     }
 
     [Fact]
+    public void PausePath_WhileWaitingAtNode_HoldsAfterTheModulesFinishUntilResumePath()
+    {
+        var plans = Classes(MovementActions.Walk, MovementActions.Sprint, MovementActions.Walk);
+        plans[1] = plans[1] with { Modules = 1 };
+        var rig = PathRig.Build(plans);
+        rig.Start();
+        Assert.True(rig.RunUntilReached(1));
+
+        rig.Follower.PausePath();
+        rig.Modules[1][0].Finish();
+        rig.Host.Run(30);
+
+        Near(rig.Nodes[1].Transform.Position, rig.Body.Transform.Position, 1e-5f);
+        Assert.False(rig.WalkBool);
+        Assert.Equal(0, rig.PathCompletes);
+
+        rig.Follower.ResumePath();
+
+        Assert.Equal(1.25f, rig.Follower.GetMovementTween()!.TimeScale);
+        Assert.True(rig.WalkBool && rig.SprintBool);
+        Assert.True(rig.RunUntilComplete());
+    }
+
+    [Fact]
+    public void PausePath_ThenAJumpRestart_HoldsTheNewPathUntilResumePath()
+    {
+        var rig = PathRig.Build(PathRig.Line(4));
+        rig.Start();
+        Assert.True(rig.RunUntilReached(1));
+
+        rig.Follower.UpdatePathWithNode(rig.Nodes[2], 0);
+        rig.Follower.PausePath();
+        rig.Host.RunSeconds(1f);
+
+        Near(rig.Nodes[2].Transform.Position, rig.Body.Transform.Position, 1e-4f);
+        Assert.False(rig.WalkBool);
+
+        rig.Follower.ResumePath();
+
+        Assert.True(rig.RunUntilComplete());
+    }
+
+    [Fact]
     public void SecondStopAtNodeWithModules_StandsAgainAndLeavesAtThatNodesClass()
     {
         var plans = Classes(MovementActions.Walk, MovementActions.Walk, MovementActions.Sprint, MovementActions.Walk);

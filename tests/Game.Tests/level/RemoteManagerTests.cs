@@ -75,6 +75,10 @@ public sealed class RemoteManagerTests : IDisposable
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
+    [InlineData(1e-30f)]
+    [InlineData(3e38f)]
+    [InlineData(0.09f)]
+    [InlineData(10.01f)]
     public void Awake_UnusableRemoteMultiplier_UsesOneWithAWarning(float remoteValue)
     {
         Services.RemoteConfig = new FixedRemoteConfig(remoteValue);
@@ -85,6 +89,25 @@ public sealed class RemoteManagerTests : IDisposable
         Assert.Equal(1f, _fireRate.Value);
         Assert.Equal(1f, _damage.Value);
         Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("RemoteManager", StringComparison.Ordinal)));
+        Assert.True(log.Has(LogLevel.Warning, "\"FIRE_RATE_MULTIPLIER\""));
+        Assert.True(log.Has(LogLevel.Warning, "\"DAMAGE_MULTIPLIER\""));
+        Assert.True(log.Has(LogLevel.Warning, "range 0.1 to 10"));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(10f)]
+    [InlineData(2.5f)]
+    public void Awake_RemoteMultiplierInsideItsRange_IsTaken(float remoteValue)
+    {
+        Services.RemoteConfig = new FixedRemoteConfig(remoteValue);
+        using var log = new LogRecorder();
+
+        _ = new HeadlessHost(new SceneList(new SceneDefinition("Game", Scene)));
+
+        Assert.Equal(remoteValue, _fireRate.Value);
+        Assert.Equal(remoteValue, _damage.Value);
+        Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
     [Fact]

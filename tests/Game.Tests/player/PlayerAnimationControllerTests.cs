@@ -79,7 +79,7 @@ public sealed class PlayerAnimationControllerTests
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]
-    public void UpdateWalkAnim_UnknownClass_LogsAnErrorNamingItAndChangesNothing(int value)
+    public void UpdateWalkAnim_UnknownClass_StoresItThenLogsAnErrorNamingTheActionAndLeavesTheBools(int value)
     {
         var (controller, animator) = Make();
         controller.UpdateWalkAnim(MovementActions.Walk);
@@ -88,7 +88,7 @@ public sealed class PlayerAnimationControllerTests
         controller.UpdateWalkAnim((MovementActions)value);
 
         Assert.True(log.Has(LogLevel.Error, "movementAction"));
-        Assert.Equal(MovementActions.Walk, controller.GetCurrentMovementAction());
+        Assert.Equal((MovementActions)value, controller.GetCurrentMovementAction());
         Assert.Equal((true, false, false), Bools(animator));
     }
 

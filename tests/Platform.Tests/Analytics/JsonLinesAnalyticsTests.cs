@@ -220,4 +220,43 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         Assert.Null(analytics.FilePath);
         Assert.Equal(1, _log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void Append_AtTheSizeLimit_RotatesKeepingOneEarlierFile()
+    {
+        const long limit = 2000;
+        var analytics = new JsonLinesAnalytics(FilePath, () => _fixedTime, limit);
+        int lineLength = JsonLinesAnalytics.FormatLine(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, 1, null, null), _fixedTime).Length + 1;
+
+        for (int i = 0; i < 200; i++) analytics.LevelStarted(1);
+
+        string rotated = analytics.RotatedPath!;
+        Assert.Equal(_folder.File("analytics.1.jsonl"), rotated);
+        Assert.True(new FileInfo(FilePath).Length <= limit);
+        Assert.True(new FileInfo(rotated).Length <= limit);
+        Assert.True(new FileInfo(rotated).Length > limit - lineLength);
+        // Two files at most, and each holds whole lines only.
+        Assert.Equal(2, Directory.GetFiles(_folder.Path).Length);
+        foreach (string file in new[] { FilePath, rotated })
+            Assert.All(File.ReadAllLines(file), line => JsonDocument.Parse(line).Dispose());
+        Assert.Equal(0, analytics.FailedWrites);
+    }
+
+    [Fact]
+    public async Task Append_PipeAtThePath_NeverBlocksAndIsLoggedOnce()
+    {
+        if (!HostileFiles.Supported) return;
+        HostileFiles.MakeFifo(FilePath);
+        var analytics = Make();
+
+        var sending = Task.Run(() =>
+        {
+            analytics.LevelStarted(1);
+            analytics.LevelFailed(1);
+        });
+
+        Assert.True(await Task.WhenAny(sending, Task.Delay(TimeSpan.FromSeconds(5))) == sending, "an event blocked on a pipe");
+        Assert.Equal(2, analytics.FailedWrites);
+        Assert.True(_log.Has(LogLevel.Error, "named pipe"));
+    }
 }

@@ -278,7 +278,7 @@ public sealed class SaveStoreTests : IDisposable
 
         Assert.True(new FileInfo(SavePath).Length < bigLength / 10);
         Assert.False(File.Exists(SavePath + ".tmp"));
-        Assert.Equal(new[] { "save.json" }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Equal(new[] { "save.json", "save.json.bak" }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
         var reloaded = new SaveStore(SavePath);
         Assert.Equal(0, reloaded.GetInt("key0", -1));
         Assert.False(reloaded.HasKey("key1"));
@@ -348,7 +348,7 @@ public sealed class SaveStoreTests : IDisposable
 
         Assert.False(store.HasKey("extra"));
         Assert.False(store.IsDirty);
-        Assert.Empty(_log.Entries);
+        Assert.Equal(0, _log.Count(LogLevel.Warning) + _log.Count(LogLevel.Error));
     }
 
     public static TheoryData<string, byte[]> DamagedFiles => new()
@@ -395,7 +395,7 @@ public sealed class SaveStoreTests : IDisposable
 
         _log.Clear();
         var fresh = new SaveStore(SavePath);
-        Assert.Empty(_log.Entries);
+        Assert.Equal(0, _log.Count(LogLevel.Warning) + _log.Count(LogLevel.Error));
         using var document = JsonDocument.Parse(File.ReadAllBytes(SavePath));
         Assert.Equal(1, document.RootElement.GetProperty("version").GetInt32());
         Assert.Equal(content, File.ReadAllBytes(copies[0]));
@@ -439,9 +439,12 @@ public sealed class SaveStoreTests : IDisposable
         Assert.False(store.GetBool("off", true));
         foreach (string skipped in new[] { "text", "fraction", "huge", "flag", "nothing", "number", "list" })
             Assert.False(store.HasKey(skipped), skipped);
-        Assert.Equal(9, _log.Count(LogLevel.Warning));
+        Assert.Equal(9, _log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("skipped", StringComparison.Ordinal)));
         Assert.Equal(0, _log.Count(LogLevel.Error));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+        // Nothing is lost: the file as it was is kept beside the save before any entry is dropped.
+        Assert.NotNull(store.KeptCopyPath);
+        Assert.Equal(File.ReadAllBytes(SavePath), File.ReadAllBytes(store.KeptCopyPath!));
         Assert.False(store.IsDirty);
     }
 
@@ -467,10 +470,10 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Flush_TargetIsAFolder_LogsAndDoesNotThrow()
+    public void Flush_TargetBecameAFolder_LogsAndDoesNotThrow()
     {
-        Directory.CreateDirectory(SavePath);
         var store = new SaveStore(SavePath);
+        Directory.CreateDirectory(SavePath);
         store.SetBool("a", true);
 
         store.Flush();

@@ -132,6 +132,13 @@ public static class CanyonLevel
     /// </summary>
     public static readonly Vector3 TurretPosition = new(-5.5f, 0f, 5.5f);
 
+    /// <summary>Crates beside the road that a shot bursts, and barricades across it that the soldier smashes through.</summary>
+    public static readonly BreakablePlace[] Breakables =
+    {
+        new(BreakableKind.Crate, 0, 0.2f, 2.3f, 10f), new(BreakableKind.Crate, 0, 0.6f, -2.3f, -25f), new(BreakableKind.Barricade, 3, 0.8f),
+        new(BreakableKind.Barricade, 6, 0.55f), new(BreakableKind.Crate, 6, 0.3f, 2.5f),
+    };
+
     /// <summary>Evening in the canyon: a warm, dusty haze under a deepening sky.</summary>
     public static LevelMood Mood { get; } = new(Palette.CanyonSkyTop, Palette.CanyonSkyBottom, new Color(0.55f, 0.48f, 0.45f),
         new Color(0.8f, 0.66f, 0.5f), new Vector3(-0.55f, -0.8f, 0.4f), 30f, 120f);
@@ -145,6 +152,7 @@ public static class CanyonLevel
         Waits = Waits,
         Jumps = Jumps,
         Coins = Coins,
+        Breakables = Breakables,
         Turrets = [TurretPosition],
         RoadWidth = 3f,
         Map = Utilities.Maps.Industrial02,

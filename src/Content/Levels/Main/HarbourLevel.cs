@@ -103,6 +103,13 @@ public static class HarbourLevel
         (0, 0.4f), (0, 0.75f), (3, 0.5f), (5, 0.35f), (5, 0.7f), (7, 0.3f), (7, 0.6f), (7, 0.9f), (9, 0.5f),
     };
 
+    /// <summary>Crates beside the road that a shot bursts, and barricades across it that the soldier smashes through.</summary>
+    public static readonly BreakablePlace[] Breakables =
+    {
+        new(BreakableKind.Crate, 0, 0.55f, 2.5f, 15f), new(BreakableKind.Crate, 0, 0.3f, -2.4f), new(BreakableKind.Barricade, 1, 0.5f),
+        new(BreakableKind.Crate, 4, 0.5f, 2.6f, -20f), new(BreakableKind.Barricade, 9, 0.35f), new(BreakableKind.Crate, 9, 0.15f, 2.6f),
+    };
+
     /// <summary>A hazy morning by the sea: a pale horizon that swallows the far end of the quay.</summary>
     public static LevelMood Mood { get; } = new(Palette.HarbourSkyTop, Palette.HarbourSkyBottom, new Color(0.52f, 0.54f, 0.58f),
         new Color(0.74f, 0.7f, 0.62f), new Vector3(0.45f, -1f, 0.35f), 35f, 130f);
@@ -115,6 +122,7 @@ public static class HarbourLevel
         Waves = Waves,
         Waits = Waits,
         Coins = Coins,
+        Breakables = Breakables,
         RoadWidth = 3f,
         Mood = Mood,
         Scenery = BuildScenery,

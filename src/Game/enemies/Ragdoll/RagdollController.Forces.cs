@@ -40,9 +40,9 @@ public sealed partial class RagdollController
 
     /// <summary>
     /// Splits <paramref name="totalWeight"/> over the parts by bone (hips and chest a fifth each, then the legs, arms,
-    /// head, feet and hands; the fifteen shares add up to 1). A part whose bone has no share (the spine) is an error:
-    /// it is logged, the parts before it keep their new masses and the rest are left as they were. A weight that is
-    /// not finite or not above 0 is logged and changes nothing.
+    /// head, feet and hands; the fifteen shares add up to 1). A part whose bone has no share (999, a bone outside
+    /// <see cref="BoneName"/>) is an error: it is logged, the parts before it keep their new masses and the rest are
+    /// left as they were. A weight that is not finite or not above 0 is logged and changes nothing.
     /// </summary>
     public void SetTotalMass(float totalWeight)
     {

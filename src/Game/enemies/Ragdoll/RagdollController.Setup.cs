@@ -7,7 +7,7 @@ namespace Corvel.Scripts.Utilities;
 
 public sealed partial class RagdollController
 {
-    // The humanoid bones a ragdoll is built from, in the order of BoneName; the skeleton's other bones follow them.
+    // The bones a ragdoll is built from, in the order of BoneName.
     private static readonly BoneName[] BUILD_ORDER =
     [
         BoneName.Hips, BoneName.LeftUpperLeg, BoneName.LeftLowerLeg, BoneName.RightUpperLeg, BoneName.RightLowerLeg,
@@ -27,31 +27,32 @@ public sealed partial class RagdollController
     }
 
     /// <summary>
-    /// One part per bone of the skeleton: first the bones of <see cref="BoneName"/> in its order, then the skeleton's
-    /// other bones (the spine, as bone 999). Bones the skeleton does not have are skipped; a part whose body or
-    /// collider is missing is logged and left out. Without a skeleton it logs an error and gives an empty list.
+    /// One part for each bone that <see cref="BoneName"/> names, in its order, and nothing else: the skeleton's bones
+    /// of those names, and for a name the engine's skeleton has no bone of (the left hand) the first object below the
+    /// character named after it. Bones the character lacks, and parts whose body or collider is missing, are logged and
+    /// left out. Without a skeleton it logs an error and gives an empty list.
     /// </summary>
     public List<Part> InitializeParts()
     {
-        var parts = new List<Part>(HumanoidSkeleton.BONE_COUNT);
+        var parts = new List<Part>(BUILD_ORDER.Length);
         var skeleton = FindSkeleton();
         if (skeleton is null)
         {
             Log.Error($"RagdollController '{Name}' found no humanoid skeleton to build its parts from.", this);
             return parts;
         }
-        var taken = new bool[HumanoidSkeleton.BONE_COUNT];
         for (int i = 0; i < BUILD_ORDER.Length; i++)
         {
-            if (!Enum.TryParse(BUILD_ORDER[i].ToString(), out HumanoidBone bone) || skeleton[bone] is null) continue;
-            taken[(int)bone] = true;
-            parts.Add(GetPart(bone));
-        }
-        for (int i = 0; i < HumanoidSkeleton.BONE_COUNT; i++)
-        {
-            var bone = (HumanoidBone)i;
-            if (taken[i] || skeleton[bone] is null) continue;
-            parts.Add(GetPart(bone));
+            var name = BUILD_ORDER[i];
+            if (Enum.TryParse(name.ToString(), out HumanoidBone bone))
+            {
+                if (skeleton[bone] is not null) parts.Add(GetPart(bone));
+                else Log.Warning($"RagdollController '{Name}': the skeleton has no {name}; it is left out of the ragdoll.", this);
+                continue;
+            }
+            var named = FindNamedBone(skeleton.Transform, name.ToString());
+            if (named is not null) parts.Add(PartOn(name, named));
+            else Log.Warning($"RagdollController '{Name}': no object below the character is named {name}; it is left out of the ragdoll.", this);
         }
         LeaveOutIncompleteParts(parts);
         return parts;
@@ -65,12 +66,15 @@ public sealed partial class RagdollController
     /// </summary>
     public Part GetPart(HumanoidBone bone)
     {
-        var part = new Part
-        {
-            Bone = Enum.TryParse(bone.ToString(), out BoneName name) && Enum.IsDefined(name) ? name : UNKNOWN_BONE,
-        };
+        var name = Enum.TryParse(bone.ToString(), out BoneName named) && Enum.IsDefined(named) ? named : UNKNOWN_BONE;
         var transform = FindSkeleton()?[bone];
-        if (transform is null) return part;
+        return transform is null ? new Part { Bone = name } : PartOn(name, transform);
+    }
+
+    // The part of bone <paramref name="bone"/> on the bone object <paramref name="transform"/>.
+    private static Part PartOn(BoneName bone, Transform transform)
+    {
+        var part = new Part { Bone = bone };
         part.Transform = transform;
         part.GameObject = transform.GameObject;
         part.Rigidbody = transform.GameObject.GetComponent<Rigidbody>();
@@ -110,6 +114,18 @@ public sealed partial class RagdollController
             GameObject.Destroy(part.Rigidbody);
         }
         Parts = new List<Part>();
+    }
+
+    // Depth first, in hierarchy order: the first object below the root whose name is exactly the bone's.
+    private static Transform? FindNamedBone(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (string.Equals(child.GameObject.Name, name, StringComparison.Ordinal)) return child;
+            if (FindNamedBone(child, name) is { } below) return below;
+        }
+        return null;
     }
 
     private HumanoidSkeleton? FindSkeleton()

@@ -21,6 +21,13 @@ public sealed class RemoteManager : CorvelSingletonPersistent<RemoteManager>
     public FloatRef? FireRateMultiplierRef;
     public FloatRef? DamageMultiplierRef;
 
+    // The designers' ranges for the remote multipliers, both ends included: a value outside them is a mistake in the
+    // remote configuration (1e-30 or 3e38 would make the first level unwinnable), so the default is used instead.
+    public float MinFireRateMultiplier = 0.1f;
+    public float MaxFireRateMultiplier = 10f;
+    public float MinDamageMultiplier = 0.1f;
+    public float MaxDamageMultiplier = 10f;
+
     protected override void Awake()
     {
         base.Awake();
@@ -30,8 +37,8 @@ public sealed class RemoteManager : CorvelSingletonPersistent<RemoteManager>
     /// <summary>Writes both multipliers (each write notifies its listeners); a missing value asset is logged and skipped.</summary>
     public void GetValues()
     {
-        CopyMultiplier(FireRateMultiplierRef, KEY_FIRE_RATE_MULTIPLIER, nameof(FireRateMultiplierRef));
-        CopyMultiplier(DamageMultiplierRef, KEY_DAMAGE_MULTIPLIER, nameof(DamageMultiplierRef));
+        CopyMultiplier(FireRateMultiplierRef, KEY_FIRE_RATE_MULTIPLIER, nameof(FireRateMultiplierRef), MinFireRateMultiplier, MaxFireRateMultiplier);
+        CopyMultiplier(DamageMultiplierRef, KEY_DAMAGE_MULTIPLIER, nameof(DamageMultiplierRef), MinDamageMultiplier, MaxDamageMultiplier);
     }
 
     public static float GetFloatWithKey(string key, float def) => AnalyticsServices.RemoteConfig.GetFloat(key, def);
@@ -40,7 +47,7 @@ public sealed class RemoteManager : CorvelSingletonPersistent<RemoteManager>
 
     public static bool GetBoolWithKey(string key, bool def) => AnalyticsServices.RemoteConfig.GetBool(key, def);
 
-    private void CopyMultiplier(FloatRef? target, string key, string fieldName)
+    private void CopyMultiplier(FloatRef? target, string key, string fieldName, float min, float max)
     {
         if (target is null)
         {
@@ -48,10 +55,11 @@ public sealed class RemoteManager : CorvelSingletonPersistent<RemoteManager>
             return;
         }
         float value = GetFloatWithKey(key, DEFAULT_MULTIPLIER);
-        // A multiplier of 0 or below would stop the guns or the damage for the whole run.
-        if (!float.IsFinite(value) || value <= 0f)
+        // A multiplier of 0 or below would stop the guns or the damage for the whole run; far out of range, the same.
+        if (!float.IsFinite(value) || value <= 0f || !(value >= min && value <= max))
         {
-            Log.Warning($"RemoteManager: remote \"{key}\" is {value}; using {DEFAULT_MULTIPLIER} instead.", this);
+            Log.Warning(FormattableString.Invariant(
+                $"RemoteManager: remote \"{key}\" is {value}, outside its range {min} to {max}; using {DEFAULT_MULTIPLIER} instead."), this);
             value = DEFAULT_MULTIPLIER;
         }
         target.Value = value;

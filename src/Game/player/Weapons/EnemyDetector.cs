@@ -13,10 +13,10 @@ namespace Utilities;
 /// </summary>
 public sealed class EnemyDetector : Component
 {
-    /// <summary>How far the aim ray reaches.</summary>
+    /// <summary>How far the aim ray reaches from the camera.</summary>
     public const float RAY_LENGTH = 100f;
 
-    /// <summary>How far along the ray the aim point lies when the ray hits nothing.</summary>
+    /// <summary>How far from the camera, along the ray, the aim point lies when the ray hits nothing.</summary>
     public const float MISS_DISTANCE = 50f;
 
     public Vector3Ref? CrosshairHitPoint;
@@ -39,7 +39,10 @@ public sealed class EnemyDetector : Component
         if (!EngineObject.IsAlive(_mainCamera)) _mainCamera = Camera.Main;
         if (_mainCamera is null) return;
 
-        var ray = _mainCamera.ScreenPointToRay(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        // The camera's screen rays start on its near plane; the aim counts its reach and its miss point from the
+        // camera itself, so the ray is taken back to the camera's position.
+        var through = _mainCamera.ScreenPointToRay(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        var ray = new Ray(_mainCamera.Transform.Position, through.Direction);
         CrosshairHitPoint.Value = Physics.Raycast(ray, out var hit, RAY_LENGTH, ~NotHittableLayer.Value, QueryTriggerInteraction.UseGlobal)
             ? hit.Point
             : ray.GetPoint(MISS_DISTANCE);

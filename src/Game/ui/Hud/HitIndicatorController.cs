@@ -64,8 +64,8 @@ public sealed class HitIndicatorController : Component
     /// <summary>
     /// Shows where <paramref name="hitSource"/> came from, unless its source stands in the camera's view: the right
     /// indicator lights when the source is on the player's right, the left one otherwise (straight ahead or behind
-    /// included), over <see cref="IndicatorShowTime"/> seconds of real time; <see cref="IndicatorShowTime"/> seconds of
-    /// real time after the hit both fade out. A hit without a live source shows nothing; a missing player reference
+    /// included), over <see cref="IndicatorShowTime"/> seconds of game time; <see cref="IndicatorShowTime"/> seconds of
+    /// real time after the hit both fade out, in real time. A hit without a live source shows nothing; a missing player reference
     /// is logged once and shows nothing.
     /// </summary>
     public void TakeHit(HitSource hitSource)
@@ -89,8 +89,21 @@ public sealed class HitIndicatorController : Component
         Tween.DelayedCall(IndicatorShowTime, _startResetTween, realTime: true, owner: this);
     }
 
-    /// <summary>Fades the left indicator's alpha from where it is to <paramref name="alpha"/> over <paramref name="duration"/> seconds of real time, replacing its running fade.</summary>
-    public void SetLeftIndicatorAlpha(float alpha, float duration)
+    /// <summary>Takes the left indicator's alpha from where it is to <paramref name="alpha"/> over <paramref name="duration"/> seconds of game time, replacing its running tween.</summary>
+    public void SetLeftIndicatorAlpha(float alpha, float duration) => SetLeftAlpha(alpha, duration, realTime: false);
+
+    /// <summary>Takes the right indicator's alpha from where it is to <paramref name="alpha"/> over <paramref name="duration"/> seconds of game time, replacing its running tween.</summary>
+    public void SetRightIndicatorAlpha(float alpha, float duration) => SetRightAlpha(alpha, duration, realTime: false);
+
+    /// <summary>Fades both indicators out over <see cref="IndicatorHideTime"/> seconds of real time.</summary>
+    public void StartResetTween()
+    {
+        // The fade runs in real time, like the wait before it, so a slowed or frozen game still clears the indicators.
+        SetLeftAlpha(0f, IndicatorHideTime, realTime: true);
+        SetRightAlpha(0f, IndicatorHideTime, realTime: true);
+    }
+
+    private void SetLeftAlpha(float alpha, float duration, bool realTime)
     {
         _leftIndicatorTween?.Kill();
         _leftIndicatorTween = null;
@@ -99,12 +112,10 @@ public sealed class HitIndicatorController : Component
             ReportMissing(ref _reportedMissingLeft, nameof(LeftIndicator), "hits from the left are not shown");
             return;
         }
-        // The fade runs in real time, like the wait before it, so a slowed or frozen game still clears the indicators.
-        _leftIndicatorTween = Tween.Float(LeftIndicator.Color.A, alpha, duration, _setLeftAlpha).SetTarget(this).SetUpdate(realTime: true);
+        _leftIndicatorTween = Tween.Float(LeftIndicator.Color.A, alpha, duration, _setLeftAlpha).SetTarget(this).SetUpdate(realTime);
     }
 
-    /// <summary>Fades the right indicator's alpha from where it is to <paramref name="alpha"/> over <paramref name="duration"/> seconds of real time, replacing its running fade.</summary>
-    public void SetRightIndicatorAlpha(float alpha, float duration)
+    private void SetRightAlpha(float alpha, float duration, bool realTime)
     {
         _rightIndicatorTween?.Kill();
         _rightIndicatorTween = null;
@@ -113,14 +124,7 @@ public sealed class HitIndicatorController : Component
             ReportMissing(ref _reportedMissingRight, nameof(RightIndicator), "hits from the right are not shown");
             return;
         }
-        _rightIndicatorTween = Tween.Float(RightIndicator.Color.A, alpha, duration, _setRightAlpha).SetTarget(this).SetUpdate(realTime: true);
-    }
-
-    /// <summary>Fades both indicators out over <see cref="IndicatorHideTime"/>.</summary>
-    public void StartResetTween()
-    {
-        SetLeftIndicatorAlpha(0f, IndicatorHideTime);
-        SetRightIndicatorAlpha(0f, IndicatorHideTime);
+        _rightIndicatorTween = Tween.Float(RightIndicator.Color.A, alpha, duration, _setRightAlpha).SetTarget(this).SetUpdate(realTime);
     }
 
     private Camera? MainCamera()

@@ -1,4 +1,3 @@
-using System.Text;
 using Corvel.Scripts.ReferenceValue;
 using Corvel.Scripts.TimeSystem;
 using Platform.Core;
@@ -9,13 +8,11 @@ using System_Offer;
 namespace System_Talent.UI;
 
 /// <summary>
-/// One slot of the HUD's selected-skill row: the skill's icon, a radial fill that empties as its cooldown runs out,
-/// and the remaining cooldown as text, read from the skill's own reference values every frame.
+/// One slot of the HUD's selected-skill row: the skill's icon picture, a radial fill that empties as its cooldown runs
+/// out, and the remaining cooldown as text, read from the skill's own reference values every frame.
 /// </summary>
 public sealed class SelectedSkillSlot : Component
 {
-    private const int MAX_INITIALS = 2;
-
     /// <summary>The slot shows a skill.</summary>
     public bool IsFilled;
 
@@ -25,11 +22,8 @@ public sealed class SelectedSkillSlot : Component
     /// <summary>The remaining cooldown.</summary>
     public TextBlock? Timer;
 
-    /// <summary>The skill's icon, drawn in the skill's card colour.</summary>
-    public Block? Icon;
-
-    /// <summary>Optional: writes the skill's initials over the icon, until icons have pictures of their own.</summary>
-    public TextBlock? IconLabel;
+    /// <summary>Shows the skill's icon picture.</summary>
+    public ImageBlock? Icon;
 
     private SkillSo? _skillSo;
     private FloatRef? _remainingTime;
@@ -39,9 +33,6 @@ public sealed class SelectedSkillSlot : Component
 
     /// <summary>The skill shown, or null.</summary>
     public SkillSo? Skill => _skillSo;
-
-    /// <summary>The icon name of the skill shown (empty when none), for when icons are drawn from pictures.</summary>
-    public string IconName => _skillSo?.SkillIcon ?? string.Empty;
 
     /// <summary>
     /// Shows <paramref name="skillSo"/>, or empties the slot for null. The icon shows at once; the wheel and the timer
@@ -61,10 +52,9 @@ public sealed class SelectedSkillSlot : Component
         }
         if (Icon is not null)
         {
+            Icon.Icon = skillSo.SkillIcon;
             Icon.Visible = true;
-            Icon.Color = skillSo.CardColor;
         }
-        if (IconLabel is not null) IconLabel.Text = Initials(skillSo);
         _remainingTime = skillSo.RemainingCooldownRef;
         _processPercentage = skillSo.CooldownProcessPercentageRef;
         IsFilled = true;
@@ -80,7 +70,6 @@ public sealed class SelectedSkillSlot : Component
         IsFilled = false;
         ClearCooldown();
         if (Icon is not null) Icon.Visible = false;
-        if (IconLabel is not null) IconLabel.Text = string.Empty;
     }
 
     protected override void Update()
@@ -117,25 +106,5 @@ public sealed class SelectedSkillSlot : Component
         _shownSeconds = long.MinValue;
         if (CooldownProgress is not null) CooldownProgress.FillAngle = 0f;
         if (Timer is not null) Timer.Text = string.Empty;
-    }
-
-    // "Grenade Launcher" gives "GL"; a skill without a display name is read from its asset name ("AirSupport" gives "AS").
-    private static string Initials(SkillSo skill)
-    {
-        string name = skill.SkillName.Length > 0 ? skill.SkillName : skill.Name;
-        var text = new StringBuilder(MAX_INITIALS);
-        bool wordStart = true;
-        for (int i = 0; i < name.Length && text.Length < MAX_INITIALS; i++)
-        {
-            char c = name[i];
-            if (!char.IsLetterOrDigit(c))
-            {
-                wordStart = true;
-                continue;
-            }
-            if (wordStart || char.IsUpper(c)) text.Append(char.ToUpperInvariant(c));
-            wordStart = false;
-        }
-        return text.ToString();
     }
 }

@@ -86,9 +86,31 @@ public sealed class NumberKindsTests
         Assert.Equal(26f, value.Value);
         value.MathDivide(8f);
         Assert.Equal(3.25f, value.Value);
+        // No range of its own, unlike a Float01Ref: far beyond 0..1 either way, results are kept as computed.
         value.Value = 1e30f;
-        value.MathMultiply(1e9f);
-        Assert.Equal(float.MaxValue, value.Value);
+        value.MathMultiply(1e8f);
+        Assert.Equal(1e30f * 1e8f, value.Value);
+        value.MathMultiply(-1f);
+        value.MathSubtract(1e38f);
+        Assert.Equal(-1e38f - 1e38f, value.Value);
+        value.Value = 1e-30f;
+        value.MathDivide(1e8f);
+        Assert.Equal(1e-30f / 1e8f, value.Value);
+        value.Value = 16777216f;
+        value.MathAdd(1f);
+        Assert.Equal(16777216f, value.Value);
+    }
+
+    [Theory]
+    [InlineData(1e30f, 1e9f, float.MaxValue)]
+    [InlineData(-1e30f, 1e9f, float.MinValue)]
+    [InlineData(float.MaxValue, 2f, float.MaxValue)]
+    public void FloatRefArithmetic_BeyondTheFloatRange_SaturatesAtTheLargestFloat(float start, float factor, float expected)
+    {
+        var value = new FloatRef { Value = start };
+        value.MathMultiply(factor);
+        Assert.Equal(expected, value.Value);
+        Assert.True(float.IsFinite(value.Value));
     }
 
     [Theory]

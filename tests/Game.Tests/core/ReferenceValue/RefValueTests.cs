@@ -44,10 +44,26 @@ public sealed class RefValueTests
     [Fact]
     public void ValueHasChanged_WithoutSubscribers_DoesNothing()
     {
-        var value = new BoolRef();
+        using var log = new LogRecorder();
+        var value = new BoolRef { Value = true };
+        int calls = 0;
+        void Counted() => calls++;
+        // Subscribed once and gone again: nobody listens any more.
+        value.OnValueChanged += Counted;
+        value.OnValueChanged -= Counted;
+
         value.ValueHasChanged();
-        value.Value = true;
+
+        Assert.Equal(0, value.SubscriberCount);
+        Assert.Equal(0, calls);
         Assert.True(value.Value);
+        Assert.Empty(log.Entries);
+
+        // Nothing was held back for a later subscriber either: it hears the next write only.
+        value.OnValueChanged += Counted;
+        Assert.Equal(0, calls);
+        value.ValueHasChanged();
+        Assert.Equal(1, calls);
     }
 
     [Fact]

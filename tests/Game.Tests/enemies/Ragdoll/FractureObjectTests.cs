@@ -210,12 +210,21 @@ public sealed class FractureObjectTests
     {
         var rig = Rig.Build(destroyPieces: true, delay: 0.5f);
         rig.Host.Run();
-        int hidden = 0;
+        var tweens = Platform.Tweening.TweenManager.Current;
+        int before = tweens.ActiveCount;
+
         rig.Fracture.Explode(new Vector3(0f, 2f, 0f), 10f, 3f);
 
+        // One delayed shrink per piece, not one from the fracture and another from the explosion.
+        Assert.Equal(rig.Pieces.Length, tweens.ActiveCount - before);
+        Assert.True(rig.Host.RunUntil(() => rig.Pieces[0].IsKinematic, 60));
+        rig.Host.Run();
+        // The delayed calls have run and each started one shrink.
+        Assert.Equal(rig.Pieces.Length, tweens.ActiveCount - before);
+
         rig.Host.RunSeconds(1f);
-        hidden = rig.Pieces.Count(p => !p.GameObject.ActiveSelf);
-        Assert.Equal(8, hidden);
+        Assert.Equal(0, tweens.ActiveCount - before);
+        Assert.All(rig.Pieces, p => Assert.False(p.GameObject.ActiveSelf));
         // Nothing shows them again later.
         rig.Host.RunSeconds(2f);
         Assert.All(rig.Pieces, p => Assert.False(p.GameObject.ActiveSelf));

@@ -10,11 +10,12 @@ namespace Game.Tests.Enemies.Ragdoll;
 
 public sealed class RagdollControllerTests
 {
+    // The engine's humanoid has no left hand of its own, and its spine is no bone the ragdoll knows.
     private static readonly BoneName[] ENGINE_SKELETON_ORDER =
     [
         BoneName.Hips, BoneName.LeftUpperLeg, BoneName.LeftLowerLeg, BoneName.RightUpperLeg, BoneName.RightLowerLeg,
         BoneName.LeftUpperArm, BoneName.LeftLowerArm, BoneName.RightUpperArm, BoneName.RightLowerArm, BoneName.Chest,
-        BoneName.Head, BoneName.LeftFoot, BoneName.RightFoot, BoneName.RightHand, UNKNOWN_BONE,
+        BoneName.Head, BoneName.LeftFoot, BoneName.RightFoot, BoneName.RightHand,
     ];
 
     [Fact]
@@ -30,14 +31,13 @@ public sealed class RagdollControllerTests
     }
 
     [Fact]
-    public void Initialize_EngineSkeleton_BuildsAPartPerBoneInBoneOrderWithTheSpineLast()
+    public void Initialize_FifteenBoneCharacter_BuildsExactlyAPartPerBoneNameInItsOrder()
     {
         var rig = RagdollRig.Build();
 
         var parts = rig.Ragdoll.GetAllBodyPart();
         Assert.Same(rig.Ragdoll.Parts, parts);
-        Assert.Equal(ENGINE_SKELETON_ORDER, parts.Select(p => p.Bone));
-        Assert.Same(rig.Skeleton[HumanoidBone.Spine], parts[^1].Transform);
+        Assert.Equal(Enum.GetValues<BoneName>(), parts.Select(p => p.Bone));
         foreach (var part in parts)
         {
             Assert.NotNull(part.Rigidbody);
@@ -49,6 +49,19 @@ public sealed class RagdollControllerTests
         }
         Assert.Equal(parts[0].Transform, rig.Skeleton[HumanoidBone.Hips]);
         Assert.Equal(rig.PartOf(BoneName.Head).Transform, rig.Skeleton[HumanoidBone.Head]);
+        Assert.Same(rig.Skeleton[HumanoidBone.LeftLowerArm]!.Find(nameof(BoneName.LeftHand)), rig.PartOf(BoneName.LeftHand).Transform);
+        Assert.DoesNotContain(parts, p => p.Transform == rig.Skeleton[HumanoidBone.Spine]);
+    }
+
+    [Fact]
+    public void Initialize_EngineSkeletonAsBuilt_LeavesOutTheSpineAndWarnsOfTheMissingLeftHand()
+    {
+        using var log = new LogRecorder();
+        var rig = RagdollRig.Build(equip: skeleton => RagdollBuilder.Build(skeleton));
+
+        Assert.Equal(ENGINE_SKELETON_ORDER, rig.Ragdoll.Parts.Select(p => p.Bone));
+        Assert.DoesNotContain(rig.Ragdoll.Parts, p => p.Bone == UNKNOWN_BONE);
+        Assert.True(log.Has(LogLevel.Warning, "LeftHand"));
     }
 
     [Fact]
@@ -272,8 +285,8 @@ public sealed class RagdollControllerTests
         var head = rig.PartOf(BoneName.Head).Rigidbody!;
         var hips = rig.PartOf(BoneName.Hips).Rigidbody!;
 
-        rig.Ragdoll.AddForce(BoneName.LeftHand, new Vector3(100f, 0f, 0f), ForceMode.VelocityChange);
-        rig.Ragdoll.AddForce([BoneName.LeftHand], new Vector3(100f, 0f, 0f), ForceMode.VelocityChange);
+        rig.Ragdoll.AddForce(UNKNOWN_BONE, new Vector3(100f, 0f, 0f), ForceMode.VelocityChange);
+        rig.Ragdoll.AddForce([UNKNOWN_BONE], new Vector3(100f, 0f, 0f), ForceMode.VelocityChange);
         rig.Host.Run();
         Assert.All(rig.Ragdoll.Parts, p => Assert.True(p.Rigidbody!.Velocity.Length() < 1e-3f, $"{p.Bone} moves at {p.Rigidbody.Velocity}"));
 

@@ -30,11 +30,13 @@ public sealed class RagdollDeathTests
         Assert.False(rig.MainCollider.Enabled);
         Assert.All(rig.Ragdoll.Parts, p => Assert.False(p.Rigidbody!.IsKinematic));
         rig.Host.Run();
-        Assert.All(pushed, p => Assert.True(p.Rigidbody!.Velocity.Z > 1f, $"{p.Bone} moves at {p.Rigidbody.Velocity}"));
-        // The push has a lift of the same size: the body as a whole rises.
+        // The joints share the pushes out over the body (and swing the arms about), but the body as a whole carries
+        // the four impulses of 45 forward, and as much lift.
+        Assert.True(pushed[0].Rigidbody!.Velocity.Z > 1f, $"{pushed[0].Bone} moves at {pushed[0].Rigidbody!.Velocity}");
         var momentum = Vector3.Zero;
         foreach (var part in rig.Ragdoll.Parts) momentum += part.Rigidbody!.Velocity * part.Rigidbody.Mass;
-        Assert.True(momentum.Y > 0f && momentum.Z > 0f, $"the body's momentum is {momentum}");
+        Assert.True(momentum.Y > 0f, $"the body's momentum is {momentum}");
+        Assert.InRange(momentum.Z, 4 * 45f * 0.85f, 4 * 45f * 1.05f);
         var feet = rig.PartOf(BoneName.LeftFoot).Rigidbody!.Velocity;
         Assert.True(feet.Z < pushed[0].Rigidbody!.Velocity.Z, $"the feet move at {feet}");
 

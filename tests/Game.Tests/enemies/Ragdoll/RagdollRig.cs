@@ -11,7 +11,8 @@ namespace Game.Tests.Enemies.Ragdoll;
 
 /// <summary>
 /// A humanoid on a floor, as an enemy is built: animator and pose writer on the root, a kinematic main body with a
-/// main capsule, the engine's ragdoll bodies on the bones (kinematic, colliders on), and a ragdoll controller whose
+/// main capsule, the engine's ragdoll bodies on the fifteen bones an enemy's ragdoll has (kinematic, colliders on; see
+/// <see cref="EquipFifteenBones"/>), and a ragdoll controller whose
 /// parts come from <see cref="RagdollController.Initialize"/>.
 /// </summary>
 public sealed class RagdollRig
@@ -62,7 +63,7 @@ public sealed class RagdollRig
                 c.Radius = 0.3f;
                 c.Height = 1.8f;
             });
-            if (equip is null) RagdollBuilder.Build(skeleton);
+            if (equip is null) EquipFifteenBones(skeleton);
             else equip(skeleton);
             var main = mainCollider;
             ragdoll = root.AddComponent<RagdollController>(r =>
@@ -91,6 +92,33 @@ public sealed class RagdollRig
     }
 
     public Part PartOf(BoneName bone) => Ragdoll.Parts.Single(p => p.Bone == bone);
+
+    /// <summary>
+    /// The engine's ragdoll on exactly the fifteen bones the game's ragdoll knows: the spine gets no body (the chest
+    /// hangs from the hips), and a "LeftHand" bone at the left wrist gets a body, a box and a joint to the forearm.
+    /// </summary>
+    public static void EquipFifteenBones(HumanoidSkeleton skeleton)
+    {
+        var spine = skeleton[HumanoidBone.Spine];
+        skeleton.SetBone(HumanoidBone.Spine, null);
+        RagdollBuilder.Build(skeleton);
+        skeleton.SetBone(HumanoidBone.Spine, spine);
+        var forearm = skeleton[HumanoidBone.LeftLowerArm]!;
+        var hand = new GameObject(nameof(BoneName.LeftHand), forearm);
+        hand.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
+        hand.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.Mass = 0.5f;
+        });
+        hand.AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(0f, -0.05f, 0f);
+            b.Size = new Vector3(0.07f, 0.1f, 0.09f);
+        });
+        var arm = forearm.GameObject.GetComponent<Rigidbody>();
+        hand.AddComponent<CharacterJoint>(j => j.ConnectedBody = arm);
+    }
 
     public static bool AllFinite(IEnumerable<Part> parts) => parts.All(p =>
     {

@@ -37,7 +37,8 @@ public sealed class EnemyDetectorTests
         {
             var ray = CentreRay();
             var go = new GameObject("Box") { Layer = layer };
-            go.Transform.SetPositionAndRotation(ray.GetPoint(distance), Camera.Transform.Rotation);
+            // Distances count from the camera itself, not from its near plane.
+            go.Transform.SetPositionAndRotation(Camera.Transform.Position + ray.Direction * distance, Camera.Transform.Rotation);
             return go.AddComponent<BoxCollider>(b => b.Size = Vector3.One);
         }
     }
@@ -52,12 +53,12 @@ public sealed class EnemyDetectorTests
         rig.Host.Run();
 
         // The box faces the camera, so the ray enters it half its depth before its centre.
-        var expected = rig.CentreRay().GetPoint(19.5f);
+        var expected = rig.Camera.Transform.Position + rig.CentreRay().Direction * 19.5f;
         Assert.True(Vector3.Distance(expected, rig.Aim.Value) < 1e-3f, $"aim {rig.Aim.Value}, expected {expected}");
     }
 
     [Fact]
-    public void Update_RayHitsNothing_WritesThePointFiftyUnitsAlongTheRay()
+    public void Update_RayHitsNothing_WritesThePointFiftyUnitsFromTheCameraAlongTheCentreRay()
     {
         var rig = new Rig();
         rig.Detector.SetDetecting(true);
@@ -65,9 +66,10 @@ public sealed class EnemyDetectorTests
         rig.Host.Run();
 
         var ray = rig.CentreRay();
-        Assert.True(Vector3.Distance(ray.GetPoint(EnemyDetector.MISS_DISTANCE), rig.Aim.Value) < 1e-4f);
-        Assert.Equal(50f, Vector3.Distance(ray.Origin, rig.Aim.Value), 3);
-        Assert.True(Vector3.Dot(rig.Camera.Transform.Forward, Vector3.Normalize(rig.Aim.Value - ray.Origin)) > 0.9999f);
+        var camera = rig.Camera.Transform.Position;
+        Assert.Equal(50f, Vector3.Distance(camera, rig.Aim.Value), 4);
+        Assert.True(Vector3.Dot(ray.Direction, Vector3.Normalize(rig.Aim.Value - camera)) > 0.99999f);
+        Assert.True(Vector3.Dot(rig.Camera.Transform.Forward, Vector3.Normalize(rig.Aim.Value - camera)) > 0.9999f);
     }
 
     [Theory]
@@ -81,7 +83,7 @@ public sealed class EnemyDetectorTests
 
         rig.Host.Run();
 
-        float along = Vector3.Distance(rig.CentreRay().Origin, rig.Aim.Value);
+        float along = Vector3.Distance(rig.Camera.Transform.Position, rig.Aim.Value);
         Assert.Equal(hits ? distance : EnemyDetector.MISS_DISTANCE, along, 2);
     }
 
@@ -95,7 +97,7 @@ public sealed class EnemyDetectorTests
 
         rig.Host.Run();
 
-        Assert.Equal(29.5f, Vector3.Distance(rig.CentreRay().Origin, rig.Aim.Value), 2);
+        Assert.Equal(29.5f, Vector3.Distance(rig.Camera.Transform.Position, rig.Aim.Value), 2);
     }
 
     [Fact]
@@ -128,7 +130,8 @@ public sealed class EnemyDetectorTests
         var camera = cameraObject.AddComponent<Camera>();
         host.Run();
 
-        var expected = camera.ScreenPointToRay(new Vector2(host.Engine.ScreenWidth / 2f, host.Engine.ScreenHeight / 2f)).GetPoint(50f);
+        var expected = cameraObject.Transform.Position
+            + camera.ScreenPointToRay(new Vector2(host.Engine.ScreenWidth / 2f, host.Engine.ScreenHeight / 2f)).Direction * 50f;
         Assert.True(Vector3.Distance(expected, aim.Value) < 1e-4f, $"aim {aim.Value}");
     }
 }

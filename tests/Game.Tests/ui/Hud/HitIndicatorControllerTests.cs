@@ -92,17 +92,37 @@ public sealed class HitIndicatorControllerTests
     }
 
     [Fact]
-    public void TakeHit_LightsAndFadesOnTheRealClock_EvenWithTimeStopped()
+    public void TakeHit_LightsUpInGameTime_ThenWaitsAndFadesInRealTime()
+    {
+        var rig = Build(step: 0.01f);
+        Time.TimeScale = 0.5f;
+
+        rig.Hud.TakeHit(From(new Vector3(10f, 0f, 0f)));
+        rig.Host.RunSeconds(0.14f);
+        // Half speed: 0.07 s of the 0.15 s light-up have passed (OutQuad), not all of it.
+        Assert.InRange(rig.Right.Color.A, 0.55f, 0.85f);
+
+        // The fade begins 0.15 s of real time after the hit and takes 0.5 s of real time, whatever the time scale.
+        rig.Host.RunSeconds(0.02f + rig.Hud.IndicatorHideTime * 0.5f);
+        Assert.InRange(rig.Right.Color.A, 0.05f, 0.5f);
+        rig.Host.RunSeconds(rig.Hud.IndicatorHideTime * 0.5f + 0.02f);
+        Assert.Equal(0f, rig.Right.Color.A, 4);
+    }
+
+    [Fact]
+    public void TakeHit_TimeStopped_DoesNotLightUpButStillFadesOnTheRealClock()
     {
         var rig = Build();
+        rig.Hud.SetLeftIndicatorAlpha(0.6f, 0.01f);
+        rig.Host.Run(2);
         Time.TimeScale = 0f;
 
         rig.Hud.TakeHit(From(new Vector3(10f, 0f, 0f)));
-        rig.Host.RunSeconds(0.15f);
-        Assert.True(rig.Right.Color.A > 0.7f, $"lit: {rig.Right.Color.A}");
+        rig.Host.RunSeconds(0.1f);
+        Assert.Equal(0f, rig.Right.Color.A);
 
         rig.Host.RunSeconds(rig.Hud.IndicatorShowTime + rig.Hud.IndicatorHideTime + 0.2f);
-        Assert.Equal(0f, rig.Right.Color.A, 4);
+        Assert.Equal(0f, rig.Left.Color.A, 4);
     }
 
     [Fact]

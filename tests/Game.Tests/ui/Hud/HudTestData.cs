@@ -14,18 +14,17 @@ internal static class HudTestData
     {
         Name = name,
         SkillName = displayName ?? string.Empty,
-        SkillIcon = name + "Icon",
+        SkillIcon = new VectorIcon(name + "Icon").Rect(0f, 0f, 1f, 1f, Platform.Rendering.Color.White),
         RemainingCooldownRef = cooldown ? new FloatRef { Name = name + "Remaining" } : null,
         CooldownProcessPercentageRef = cooldown ? new Float01Ref { Name = name + "Progress" } : null,
     };
 
-    /// <summary>A slot with its wheel, timer, icon and icon label.</summary>
+    /// <summary>A slot with its wheel, timer, and icon.</summary>
     public static SelectedSkillSlot Slot(string name, Transform? parent) =>
         new GameObject(name, parent).AddComponent<SelectedSkillSlot>(s =>
         {
             s.CooldownProgress = new ImageBlock(name + "Wheel") { FillMethod = FillMethod.Radial360, FillAmount = 0f };
             s.Timer = new TextBlock(string.Empty, name + "Timer");
             s.Icon = new ImageBlock(name + "Icon");
-            s.IconLabel = new TextBlock(string.Empty, name + "Initials");
         });
 }

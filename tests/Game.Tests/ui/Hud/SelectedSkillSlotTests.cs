@@ -84,7 +84,8 @@ public sealed class SelectedSkillSlotTests
         Assert.True(slot.IsFilled);
         Assert.Equal(0f, slot.CooldownProgress!.FillAmount);
         Assert.Equal(string.Empty, slot.Timer!.Text);
-        Assert.Equal("FR", slot.IconLabel!.Text);
+        Assert.Same(passive.SkillIcon, slot.Icon!.Icon);
+        Assert.True(slot.Icon.Visible);
     }
 
     [Fact]
@@ -102,7 +103,6 @@ public sealed class SelectedSkillSlotTests
         Assert.False(slot.Icon!.Visible);
         Assert.Equal(0f, slot.CooldownProgress!.FillAmount);
         Assert.Equal(string.Empty, slot.Timer!.Text);
-        Assert.Equal(string.Empty, slot.IconLabel!.Text);
     }
 
     [Fact]

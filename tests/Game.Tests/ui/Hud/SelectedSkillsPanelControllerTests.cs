@@ -146,8 +146,7 @@ public sealed class SelectedSkillsPanelControllerTests
         Assert.Equal(270f, slot.CooldownProgress!.FillAngle, 3);
         Assert.Equal("1m 15s", slot.Timer!.Text);
         Assert.True(slot.Icon!.Visible);
-        Assert.Equal(skill.CardColor, slot.Icon.Color);
-        Assert.Equal("GL", slot.IconLabel!.Text);
+        Assert.Same(skill.SkillIcon, slot.Icon.Icon);
 
         skill.RemainingCooldownRef.Value = 4.4f;
         skill.CooldownProcessPercentageRef.Value = 0.9f;
