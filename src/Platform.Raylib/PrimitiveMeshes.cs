@@ -1,6 +1,7 @@
 using Platform.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Platform.Raylib;
 

@@ -13,7 +13,7 @@ namespace Platform.Raylib;
 /// winning post-processing vignette, then the screen labels. Holds the GPU resources, so it lives between opening and
 /// closing the window.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>UI layout units that make up the screen's height.</summary>
     public const float UI_UNITS_PER_SCREEN_HEIGHT = 2688f;
@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<PostProcessVolume> _volumes = new(4);
     private readonly ParticleRenderer _particles = new();
     private readonly TrailLineRenderer _ribbons = new();
+    private readonly SkyRenderer _sky = new();
+    private readonly FloatingNumberRenderer _numbers = new();
     private readonly Utf8Text _text = new();
     private Rendering.Camera? _mainCamera;
     private Rendering.Camera? _firstCamera;
@@ -76,7 +78,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _vignette.BeginFrame();
         var volume = PostProcessVolume.ChooseVignetteSource(_volumes);
         if (volume is not null) _vignette.Draw(volume.Vignette, width, height);
+        if (camera is not null) _numbers.Draw(camera, width, height);
         DrawLabels(width, height);
+        _numbers.Clear();
+        EndMadeMeshes();
         _opaque.Clear();
         _transparent.Clear();
         _labels.Clear();
@@ -125,6 +130,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             switch (components[i])
             {
+                case MeshRenderer { Mesh: not null } m when m.IsActiveAndEnabled && m.Visible:
+                    AddMadeMesh(m, world);
+                    break;
                 case MeshRenderer r when r.IsActiveAndEnabled && r.Visible:
                     var item = new DrawItem { Renderer = r, World = world, DistanceSquared = Vector3.DistanceSquared(world.Translation, eye) };
                     float alpha = r.EffectiveMaterial?.Color.A ?? 1f;
@@ -143,6 +151,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case LineRenderer line when line.IsActiveAndEnabled:
                     _ribbons.Add(line);
                     break;
+                case Effects.FloatingNumber number when number.IsActiveAndEnabled:
+                    _numbers.Add(number, world.Translation);
+                    break;
                 case PostProcessVolume volume when volume.IsActiveAndEnabled:
                     _volumes.Add(volume);
                     break;
@@ -154,6 +165,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void DrawBackground(RenderSettings settings, Rendering.Camera? camera, int width, int height)
     {
+        if (SkyRenderer.Wants(settings))
+        {
+            RL.ClearBackground(RaylibConvert.ToRaylib(SkyRenderer.Horizon(settings.Skybox!)));
+            return;
+        }
         if (!settings.DrawSky)
         {
             RL.ClearBackground(RaylibConvert.ToRaylib(settings.Background));
@@ -205,8 +221,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.BeginMode3D(rlCamera);
         try
         {
+            if (SkyRenderer.Wants(settings)) _sky.Draw(settings.Skybox!, position, far * 0.5f);
             _shader.SetFrame(settings, RaylibConvert.ToRaylib(position), RaylibConvert.ToRaylib(sun));
             for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
+            DrawMadeMeshes();
             if (_transparent.Count > 1) _transparent.Sort(FarthestFirst);
             for (int i = 0; i < _transparent.Count; i++) DrawMesh(_transparent[i]);
             // Effects go last in the 3D pass, batched: trails and lines in one draw, particles in another.
@@ -306,6 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _meshes.Dispose();
+        _uploads.Dispose();
         // The material's map array is ours to free; the shader is freed by LitShader and our textures by the cache,
         // so detach them first.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

@@ -68,7 +68,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void DrawBlock(Block block, Rendering.Color parentTint)
     {
         if (!block.Visible) return;
-        var tint = parentTint.WithAlpha(parentTint.A * block.Opacity);
+        var tinted = UIGeometry.Multiply(parentTint, block.Tint);
+        var tint = tinted.WithAlpha(tinted.A * block.Opacity);
         if (!(tint.A > 0f)) return;
         BlocksDrawn++;
         _mesh.Clear();

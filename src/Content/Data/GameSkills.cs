@@ -47,9 +47,10 @@ public sealed class GameSkills
         RollingBarrels = Timed("RollingBarrels", "Rolling Barrels", "Rolls an explosive barrel toward the nearest enemy.", Palette.Yellow,
             Value("Cooldown", Curves.Manual(7f, 6.5f, 6f, 5.5f, 5f)));
 
-        // The bomb kills whatever it catches, so the cycle stays slow and the levels widen the pull instead.
+        // The bomb kills whatever it catches, so the levels widen the pull rather than quicken it much; the cycle is
+        // short enough that most waves see a bomb land among them.
         MagneticBomb = Timed("MagneticBomb", "Magnetic Bomb", "Sticks where it lands, pulls enemies in and blows them away.", Palette.Blue,
-            Value("Cooldown", Curves.Manual(12f, 11f, 10f, 9.5f, 9f)),
+            Value("Cooldown", Curves.Manual(8f, 7.5f, 7f, 6.5f, 6f)),
             Value("Radius", Curves.Manual(3f, 3.5f, 4f, 4.5f, 5f)));
 
         // The blast skips the enemies' hit lock-out: three bullets kill a basic enemy at level 1, two from level 3.
@@ -115,6 +116,20 @@ public sealed class GameSkills
 
     /// <summary>The pool, in the order the offer library lists it.</summary>
     public IReadOnlyList<SkillSo> All { get; }
+
+    /// <summary>
+    /// Drops every callback registered on the skills' unlock and upgrade, so that a holder or controller left behind
+    /// by an earlier level (a headless test host that was never shut down) can never answer this one. The game scene
+    /// calls it before it builds anything.
+    /// </summary>
+    public void ForgetListeners()
+    {
+        foreach (var skill in All)
+        {
+            skill.OnUnlocked = null;
+            skill.OnUpgraded = null;
+        }
+    }
 
     // A skill on a cooldown cycle: its HUD slot shows the cycle through the two cooldown values.
     private SkillSo Timed(string assetName, string name, string description, Color color, params SkillValueUpgradable[] values)

@@ -84,7 +84,7 @@ public sealed class GameTalents
         Name = assetName,
         TalentName = name,
         TalentDescription = description,
-        TalentIcon = "Talents/" + assetName,
+        TalentIcon = Content.Icons.TalentIcons.Of(assetName),
         DefaultLevel = NOT_BOUGHT,
         MaxLevel = MAX_LEVEL,
         ValueDetails = values,

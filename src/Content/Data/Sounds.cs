@@ -23,6 +23,12 @@ public static class Sounds
     /// <summary>Grenades, barrels and bombs.</summary>
     public static AudioClip Explosion => field ??= ClipSynth.Explosion("Explosion", seed: 2, volume: 0.75f);
 
+    /// <summary>A missile leaving the helicopter: a short hiss.</summary>
+    public static AudioClip MissileLaunch => field ??= ClipSynth.NoiseBurst("Missile launch", 0.35f, 6000f, 900f, seed: 31, volume: 0.4f);
+
+    /// <summary>An electric bullet landing: a falling buzz.</summary>
+    public static AudioClip Zap => field ??= ClipSynth.Tone("Zap", 0.25f, 1400f, 180f, Waveform.Square, attack: 0.002f, decay: 0.2f, volume: 0.3f);
+
     /// <summary>A coin collected; play it with a rising pitch for a run of coins.</summary>
     public static AudioClip Coin => field ??= ClipSynth.Chime("Coin", baseHz: 988f, volume: 0.35f);
 

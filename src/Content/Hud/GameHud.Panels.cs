@@ -38,7 +38,7 @@ public sealed partial class GameHud
     /// <summary>The button that loads the game scene again.</summary>
     public required Block Retry { get; init; }
 
-    /// <summary>The level-complete message with its next-level button; hidden until <see cref="ShowLevelComplete"/>.</summary>
+    /// <summary>The level-end panel with its next-level button; hidden until <see cref="ShowLevelComplete"/>.</summary>
     public required Block CompletePanel { get; init; }
 
     /// <summary>The button that loads the game scene again, which then builds the next level.</summary>
@@ -47,8 +47,12 @@ public sealed partial class GameHud
     /// <summary>Shows the level-failed message and its retry button, and puts the joystick away.</summary>
     public void ShowLevelFailed() => ShowPanel(FailPanel);
 
-    /// <summary>Shows the level-complete message and its next-level button, and puts the joystick away.</summary>
-    public void ShowLevelComplete() => ShowPanel(CompletePanel);
+    /// <summary>Shows the level-end panel, which counts up the level's results and grants its cards, and puts the joystick away.</summary>
+    public void ShowLevelComplete()
+    {
+        ShowPanel(CompletePanel);
+        ShowLevelEnd();
+    }
 
     private void ShowPanel(Block panel)
     {
@@ -61,9 +65,6 @@ public sealed partial class GameHud
 
     private static (Block Panel, Block Retry) BuildFailPanel(Block root) =>
         BuildPanel(root, FAIL_PANEL_NAME, FAIL_TEXT_NAME, FAIL_TEXT, FAIL_TITLE_SIZE, RETRY_NAME, RETRY_TEXT, Palette.Orange, RETRY_WIDTH, RETRY_HEIGHT);
-
-    private static (Block Panel, Block Next) BuildCompletePanel(Block root) =>
-        BuildPanel(root, COMPLETE_PANEL_NAME, COMPLETE_TEXT_NAME, COMPLETE_TEXT, COMPLETE_TITLE_SIZE, NEXT_NAME, NEXT_TEXT, NextColor, NEXT_WIDTH, NEXT_HEIGHT);
 
     // A dim sheet over the level with a message and one button that loads the game scene. The sheet takes the
     // pointer itself, so a press beside the button reaches nothing under it; the button clicks on a press and a

@@ -17,7 +17,7 @@ namespace Content.Hud;
 /// The level's screen overlay: the touch area with its floating joystick under everything, the crosshair in the
 /// middle of the screen, moved a little by the drag and pulsing with each volley, the health bars that float over
 /// targets, the player's own health bar and money at the top, the hit-direction indicators at the screen's edges,
-/// the start hint, the level-failed and level-complete screens, and the hand cursor over it all.
+/// the start hint, the level-failed screen and the level-end panel, and the hand cursor over it all.
 /// </summary>
 public sealed partial class GameHud
 {
@@ -133,13 +133,13 @@ public sealed partial class GameHud
         var hint = BuildStartHint(root, touch);
         var caption = BuildLevelCaption(root, touch);
         var (failPanel, retry) = BuildFailPanel(root);
-        var (completePanel, next) = BuildCompletePanel(root);
+        var end = BuildLevelEnd(go, root);
         var cursor = BuildCursor(go);
         var fit = go.AddComponent<FitTextToWidth>();
         fit.Add(caption);
         fit.Add(hint);
         fit.Add(failPanel.Find<TextBlock>(FAIL_TEXT_NAME)!);
-        fit.Add(completePanel.Find<TextBlock>(COMPLETE_TEXT_NAME)!);
+        if (end.Panel.Find<TextBlock>(COMPLETE_TEXT_NAME) is { } completeTitle) fit.Add(completeTitle);
         return new GameHud
         {
             Document = document,
@@ -156,8 +156,11 @@ public sealed partial class GameHud
             LevelCaption = caption,
             FailPanel = failPanel,
             Retry = retry,
-            CompletePanel = completePanel,
-            NextLevel = next,
+            CompletePanel = end.Panel,
+            NextLevel = end.Next,
+            LevelEnd = end.Object,
+            EndPanel = end.Controller,
+            KillsRow = end.Kills,
             Cursor = cursor,
         };
     }

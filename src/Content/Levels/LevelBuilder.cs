@@ -47,6 +47,7 @@ public static class LevelBuilder
         BuildRoad(layout, root.Transform);
         BuildFinish(layout, root.Transform);
         content.Path = BuildPath(layout, root.Transform, content.Waves);
+        LevelDressing.Dress(layout, root.Transform, content);
         BuildPickups(layout, root.Transform, content);
         BuildTurrets(layout, root.Transform, content);
         BuildDummies(layout, root.Transform, content);
@@ -63,10 +64,11 @@ public static class LevelBuilder
     private static void BuildRoad(LevelLayout layout, Transform root)
     {
         var nodes = layout.Nodes;
+        var side = RoadStrip.SideOf(layout);
         for (int i = 0; i + 1 < nodes.Length; i++)
         {
             if (IsJumpLeg(layout, i)) continue;
-            Props.Road("Road " + i, nodes[i].Position, nodes[i + 1].Position, layout.RoadWidth, layout.RoadColor, root);
+            RoadStrip.Build("Road " + i, nodes[i].Position, nodes[i + 1].Position, layout.RoadWidth, layout.RoadColor, side, root);
         }
     }
 
@@ -80,6 +82,15 @@ public static class LevelBuilder
     // A flag on a pole beside the last node: where the walk ends.
     private static void BuildFinish(LevelLayout layout, Transform root)
     {
+        var (foot, side) = FlagFoot(layout);
+        Props.Shape("Flag Pole", PrimitiveShape.Cylinder, Palette.Cream, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), root, solid: false);
+        Props.Box("Flag", Palette.Flag, foot - side * 0.5f + new Vector3(0f, 2.6f, 0f), new Vector3(1f, 0.6f, 0.05f), root,
+            new Vector3(0f, MathF.Atan2(side.X, side.Z) * 180f / MathF.PI + 90f, 0f), solid: false);
+    }
+
+    /// <summary>Where the finish flag's pole stands, and the direction square to the last leg toward it.</summary>
+    public static (Vector3 Foot, Vector3 Side) FlagFoot(LevelLayout layout)
+    {
         var nodes = layout.Nodes;
         var end = nodes[^1].Position;
         var along = nodes.Length > 1 ? end - nodes[^2].Position : Vector3.UnitZ;
@@ -87,10 +98,7 @@ public static class LevelBuilder
         var side = along.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(along.Z, 0f, -along.X)) : Vector3.UnitX;
         // Beside the road and ahead of the last node, and not solid: it must neither hide nor stop the finale's enemies.
         var ahead = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : Vector3.UnitZ;
-        var foot = end + side * FLAG_SIDE + ahead * FLAG_AHEAD;
-        Props.Shape("Flag Pole", PrimitiveShape.Cylinder, Palette.Cream, foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f), root, solid: false);
-        Props.Box("Flag", Palette.Flag, foot - side * 0.5f + new Vector3(0f, 2.6f, 0f), new Vector3(1f, 0.6f, 0.05f), root,
-            new Vector3(0f, MathF.Atan2(side.X, side.Z) * 180f / MathF.PI + 90f, 0f), solid: false);
+        return (end + side * FLAG_SIDE + ahead * FLAG_AHEAD, side);
     }
 
     private static Path BuildPath(LevelLayout layout, Transform root, List<NodeEnemySpawnerModule> waves)

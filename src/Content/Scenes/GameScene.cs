@@ -28,9 +28,10 @@ namespace Content.Scenes;
 /// The game scene: the level manager makes the saved level's content (its ground, route, waves and hazards) and
 /// switches its light on; the player's soldier stands at the route's start with his rifle, the camera rig behind him,
 /// the HUD over it all, and the managers. The first touch starts the level; holding fires at the middle of the
-/// screen, dragging aims. Waves stop the walk until their enemies are shot down; when the last wave is over the
-/// level is complete and the end screen's button opens the next one. When his health runs out he falls and the
-/// level-failed screen offers a retry.
+/// screen, dragging aims; until then the home screen's shops stand over the waiting level. Waves stop the walk until
+/// their enemies are shot down; when the last wave is over the level is complete and the level-end panel pays the
+/// results and grants cards, and its button goes on to the next level through the home screen. When his health runs
+/// out he falls and the level-failed screen offers a retry.
 /// </summary>
 public static partial class GameScene
 {
@@ -69,6 +70,7 @@ public static partial class GameScene
     public static void Build()
     {
         GameEvents.NewLevel();
+        GameData.Skills.ForgetListeners();
         // These outlive the scene: enemies and waves of a level left behind must not count in the next.
         SharedValues.LivingEnemies.CheckListInitialize();
         SharedValues.LivingEnemies.ClearList();
@@ -95,9 +97,13 @@ public static partial class GameScene
         hud.ShowLevel(SharedValues.CurrentLevel.Value, content.Layout?.Title ?? string.Empty);
         WireCombat(player, hud, content.Dummies);
         var wiring = new GameObject(WIRING_NAME);
+        var home = BuildHome(wiring);
         WireHazards(wiring, player, hud, content);
         WireLevelFlow(wiring, player, hud, content, levelManager);
         BuildRun(player, hud);
+        BuildActingSkills(player);
+        WireHomeAroundOffers(wiring, home, hud);
+        BuildEffects(wiring, player, hud, content);
     }
 
     // The level manager has made the level's content by now; a content that failed to build leaves the tutorial.
@@ -141,7 +147,7 @@ public static partial class GameScene
         });
 
         var coins = Listen(wiring, GameEvents.CoinCollected);
-        coins.Response.Bind(wiring, () => BalanceManager.AddToBalance(Coin.VALUE));
+        coins.Response.Bind(wiring, CoinPayment(wiring));
         coins.Response.Bind(coinAudio, coinAudio.Play);
 
         var health = player.Health;

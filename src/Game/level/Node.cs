@@ -1,6 +1,7 @@
 using PathSystem.NodeModules.Base;
 using Platform.Core;
 using Platform.Events;
+using Platform.Splines;
 
 namespace PathSystem;
 
@@ -18,6 +19,9 @@ public sealed class Node : Component
 
     /// <summary>Invoked once for each arrival at the node.</summary>
     public ActionList OnNodeReachedEvent = new();
+
+    /// <summary>The curve a helicopter flies by this node, for designers; nothing in code reads it.</summary>
+    public SplineContainer? HeliSpline;
 
     private NodeModuleCore[]? _nodeModules;
 
@@ -86,6 +90,8 @@ public sealed class Node : Component
     public MovementActions GetMovementAction() => SpeedAction;
 
     public float GetCharacterSpeedMultiplier() => PathSpeedHelper.GetSpeed(SpeedAction);
+
+    public SplineContainer? GetHeliSpline() => HeliSpline;
 
     /// <summary>The handler the node adds to each module's finished list while it waits.</summary>
     public void CheckNodeDone()

@@ -7,6 +7,13 @@ public sealed partial class Engine
     private readonly List<EngineObject> _pendingDestroys = new();
     private readonly List<EngineObject> _destroyBatch = new();
 
+    /// <summary>
+    /// Called at the end of the frame for each object destroyed by a <c>Destroy</c> call, just before its tree is
+    /// switched off and destroyed (not for the objects of a scene being unloaded). The pool takes back the pooled
+    /// objects parented below it here, so they are never destroyed with it.
+    /// </summary>
+    internal event Action<GameObject>? TreeDestroying;
+
     /// <summary>True once a quit was asked for; it runs at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -41,11 +48,28 @@ public sealed partial class Engine
             {
                 switch (obj)
                 {
-                    case GameObject go: DestroyNow(go); break;
+                    case GameObject go:
+                        if (!go.IsDestroyed && !go.DestroyStarted) NotifyTreeDestroying(go);
+                        DestroyNow(go);
+                        break;
                     case Component c: DestroyComponentNow(c); break;
                 }
             }
             _destroyBatch.Clear();
+        }
+    }
+
+    private void NotifyTreeDestroying(GameObject go)
+    {
+        var handlers = TreeDestroying;
+        if (handlers is null) return;
+        try
+        {
+            handlers(go);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"releasing what waits below '{go.Name}' before it is destroyed");
         }
     }
 

@@ -103,6 +103,10 @@ public sealed partial class PhysicsWorld
             Gravity = JitterConvert.ToJitter(_gravity),
             BroadPhaseFilter = new LayerFilter(this),
             SubstepCount = _substeps,
+            // Jitter's regular solver takes contacts in an order that changes from one process to the next (the same
+            // level with the same seed and input ended tens of frames apart); the repeatable order keeps one loop
+            // giving the same frames, in the window and in the headless host alike.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         return world;
     }

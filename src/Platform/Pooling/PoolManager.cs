@@ -25,7 +25,13 @@ public sealed partial class PoolManager
     private readonly Stack<List<IPoolable>> _hookLists = new();
     private int _totalCreated;
 
-    private PoolManager(Engine engine) => _engine = engine;
+    private readonly Stack<List<PoolItem>> _releaseLists = new();
+
+    private PoolManager(Engine engine)
+    {
+        _engine = engine;
+        _engine.TreeDestroying += ReleasePooledDescendants;
+    }
 
     /// <summary>The pool of <paramref name="engine"/>, made on first use.</summary>
     public static PoolManager For(Engine engine)
@@ -197,6 +203,8 @@ public sealed partial class PoolManager
         CancelDelay(item);
         item.State = PoolItemState.Inactive;
         var obj = item.Object;
+        // Pooled objects parented below it (a stun on an enemy, a fire patch on a barrel) come back first, on their own.
+        ReleasePooledDescendants(obj);
         RunHooks(obj, spawned: false);
         if (obj.IsDestroyed)
         {
@@ -218,6 +226,44 @@ public sealed partial class PoolManager
         }
         obj.Transform.SetParent(_store, worldPositionStays: false);
         QueueOf(item.Template).Enqueue(item);
+    }
+
+    /// <summary>
+    /// Takes back every handed-out object of this pool that lies below <paramref name="root"/> (not the root itself),
+    /// so that it is neither stored nor destroyed with a parent it was only riding on.
+    /// </summary>
+    private void ReleasePooledDescendants(GameObject root)
+    {
+        if (_items.Count == 0 || root.IsDestroyed) return;
+        var found = _releaseLists.Count > 0 ? _releaseLists.Pop() : new List<PoolItem>();
+        try
+        {
+            var t = root.Transform;
+            for (int i = 0; i < t.ChildCount; i++) CollectOut(t.GetChild(i).GameObject, found);
+            for (int i = 0; i < found.Count; i++)
+            {
+                var child = found[i];
+                if (child.IsAliveAndOut) DespawnNow(child);
+            }
+        }
+        finally
+        {
+            found.Clear();
+            _releaseLists.Push(found);
+        }
+    }
+
+    // A handed-out pooled object ends the walk down its branch: its own despawn releases what lies below it.
+    private void CollectOut(GameObject obj, List<PoolItem> into)
+    {
+        if (obj.IsDestroyed) return;
+        if (_items.TryGetValue(obj, out var item) && item.IsAliveAndOut)
+        {
+            into.Add(item);
+            return;
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CollectOut(t.GetChild(i).GameObject, into);
     }
 
     private Queue<PoolItem> QueueOf(Template template)

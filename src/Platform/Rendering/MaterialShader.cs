@@ -18,4 +18,11 @@ public enum MaterialShader
 
     /// <summary>Effects drawn as camera-facing squares. Declares "_Color" and "_MainTex".</summary>
     Particle,
+
+    /// <summary>
+    /// The sky around the camera: a blend from "_BottomColor" underfoot through "_MiddleColor" at the horizon to
+    /// "_TopColor" overhead, with its clouds turned "_Rotation" degrees about the vertical axis. Declares those four
+    /// besides "_Color" and "_MainTex".
+    /// </summary>
+    Skybox,
 }

@@ -10,6 +10,9 @@ public sealed class MeshRenderer : Component
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
+    /// <summary>A mesh made in code to draw instead of <see cref="Shape"/>, or null to draw the shape.</summary>
+    public Mesh? Mesh { get; set; }
+
     /// <summary>
     /// The shared material; null draws magenta so a missing reference is seen. Assigning a different material drops
     /// this renderer's instance (<see cref="MaterialInstance"/>), so the new one is what gets drawn.

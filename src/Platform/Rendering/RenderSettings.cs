@@ -23,6 +23,13 @@ public sealed class RenderSettings
     /// <summary>Colour behind everything when no sky is drawn.</summary>
     public Color Background { get; set; } = Color.FromHex(0x202830);
 
-    /// <summary>When false the background colour is used instead of the sky gradient.</summary>
+    /// <summary>
+    /// The sky drawn behind everything: a material of <see cref="MaterialShader.Skybox"/>, read each frame (so changing
+    /// its colours or rotation shows at once). Null, or a material of another shader, draws the two-colour gradient of
+    /// <see cref="SkyTop"/> and <see cref="SkyBottom"/> instead.
+    /// </summary>
+    public Material? Skybox { get; set; }
+
+    /// <summary>When false the background colour is used instead of the sky.</summary>
     public bool DrawSky { get; set; } = true;
 }

@@ -14,6 +14,8 @@ internal static class ShaderDeclarations
     {
         if (id == ShaderProperty.NONE) return false;
         if (id == ShaderProperty.ColorId || id == ShaderProperty.MainTexId) return true;
+        if (shader == MaterialShader.Skybox)
+            return id == ShaderProperty.TopColorId || id == ShaderProperty.MiddleColorId || id == ShaderProperty.BottomColorId || id == ShaderProperty.RotationId;
         return shader == MaterialShader.Object &&
             (id == ShaderProperty.Layer3ColorId || id == ShaderProperty.Layer3AlphaId || id == ShaderProperty.SaturationId);
     }

@@ -27,6 +27,18 @@ public static class ShaderProperty
     /// <summary>The object shader's saturation: 1 full colour, 0 grey.</summary>
     public const string SATURATION = "_Saturation";
 
+    /// <summary>The sky shader's colour overhead.</summary>
+    public const string TOP_COLOR = "_TopColor";
+
+    /// <summary>The sky shader's colour at the horizon.</summary>
+    public const string MIDDLE_COLOR = "_MiddleColor";
+
+    /// <summary>The sky shader's colour underfoot.</summary>
+    public const string BOTTOM_COLOR = "_BottomColor";
+
+    /// <summary>The sky shader's turn about the vertical axis, degrees.</summary>
+    public const string ROTATION = "_Rotation";
+
     private static readonly object _gate = new();
     private static readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
     private static readonly List<string> _names = new() { string.Empty };
@@ -37,6 +49,10 @@ public static class ShaderProperty
     public static readonly int Layer3ColorId = PropertyToId(LAYER3_COLOR);
     public static readonly int Layer3AlphaId = PropertyToId(LAYER3_ALPHA);
     public static readonly int SaturationId = PropertyToId(SATURATION);
+    public static readonly int TopColorId = PropertyToId(TOP_COLOR);
+    public static readonly int MiddleColorId = PropertyToId(MIDDLE_COLOR);
+    public static readonly int BottomColorId = PropertyToId(BOTTOM_COLOR);
+    public static readonly int RotationId = PropertyToId(ROTATION);
 
     /// <summary>
     /// The identifier of <paramref name="name"/> (case-sensitive): the same number every time for the same name, a new

@@ -46,7 +46,7 @@ internal sealed class PunchTweener : Tweener
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
 
         // Vibrato counts swings per second; half a cycle (out and back once) is the least a punch does.
-        _cycles = Math.Max(0.5, (double)vibrato * Duration);
+        _cycles = PunchCurve.Cycles(vibrato, Duration);
     }
 
     private protected override void Startup()
@@ -61,7 +61,7 @@ internal sealed class PunchTweener : Tweener
 
     private protected override void Apply(float eased)
     {
-        float f = Swing(eased);
+        float f = PunchCurve.Swing(eased, _cycles, _elasticity);
         switch (_kind)
         {
             case PunchKind.Position:
@@ -76,14 +76,5 @@ internal sealed class PunchTweener : Tweener
                 _transform.LocalScale = f == 0f ? _startVector : _startVector + _punch * f;
                 break;
         }
-    }
-
-    /// <summary>The share of the punch at progress <paramref name="s"/>: 0 at both ends, decaying in between.</summary>
-    private float Swing(float s)
-    {
-        if (!(s > 0f) || s >= 1f) return 0f;
-        double f = (1.0 - s) * Math.Sin(2.0 * Math.PI * _cycles * s);
-        if (f < 0) f *= _elasticity;
-        return (float)f;
     }
 }

@@ -17,6 +17,7 @@ public partial class Block
     private bool _visible = true;
     private Color _color = Color.Clear;
     private float _opacity = 1f;
+    private Color _tint = Color.White;
     private Length _width = Length.Auto;
     private Length _height = Length.Auto;
     private Length _x;
@@ -81,6 +82,16 @@ public partial class Block
             if (float.IsNaN(value)) return;
             _opacity = Math.Clamp(value, 0f, 1f);
         }
+    }
+
+    /// <summary>
+    /// Colour that multiplies this block's own picture and everything under it (default white: no change), without
+    /// clipping anything: a greyed-out button. Alpha multiplies as <see cref="Opacity"/> does.
+    /// </summary>
+    public Color Tint
+    {
+        get => _tint;
+        set => _tint = value;
     }
 
     /// <summary>Width: fixed units, percent of the parent's content width, or Auto (default). Ignored while the horizontal alignment is Stretch.</summary>

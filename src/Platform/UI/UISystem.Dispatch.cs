@@ -109,6 +109,27 @@ public sealed partial class UISystem
         if (pointer.Released) EndPress(hit, screen, layout);
     }
 
+    /// <summary>
+    /// Ends the current press without a click, as if the pointer had left it: every block still holding it gets a
+    /// cancel. A scroll view calls it once a press on one of its items turns into a drag. The pointer stays consumed
+    /// by the UI until it is released. Does nothing when nothing is pressed or when called inside a handler.
+    /// </summary>
+    public void CancelPress()
+    {
+        if (_dispatching || _pressChain.Count == 0) return;
+        var screen = _engine.Pointer.Position;
+        var layout = UIUnits.ScreenToLayout(screen, _engine.ScreenHeight);
+        try
+        {
+            CancelFrom(_pressChain.Count - 1, screen, layout);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "UI press cancel");
+        }
+        ClearPress();
+    }
+
     private void BeginPress(Block? hit, Vector2 screen, Vector2 layout)
     {
         // A press without the release of the one before it (the pointer was fed oddly): that one is over.

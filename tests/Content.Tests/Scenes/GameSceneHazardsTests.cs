@@ -73,7 +73,7 @@ public sealed class GameSceneHazardsTests
     private bool PathComplete() => _pathComplete;
 
     [Fact]
-    public void Walk_CollectsEveryCoin_AndTheMoneyTextShowsTheirTotalAfterItsCount()
+    public void Walk_CollectsEveryCoin_IntoTheLevelsProfit_WhichTheLevelEndPanelPays()
     {
         var host = Open();
         host.Run(5);
@@ -87,12 +87,20 @@ public sealed class GameSceneHazardsTests
         Assert.All(coins, c => Assert.True(c.IsCollected, $"{c.Name} was not collected."));
         Assert.All(coins, c => Assert.False(c.GameObject.ActiveSelf));
         int total = FirstLevel.Coins.Length * Coin.VALUE;
-        Assert.Equal(before + total, BalanceManager.CurrentBalance);
+        Assert.Equal(total, Content.Shared.LevelCounters.Profit.Value);
+        Assert.Equal(before, BalanceManager.CurrentBalance);
 
+        // The level is complete at the finish: its profit row pays the coins with the other rows.
+        Assert.True(host.RunUntil(() => SceneFixture.HudShows(Content.Hud.GameHud.COMPLETE_PANEL_NAME), 60 * 10));
+        host.RunSeconds(4f);
+        var profitRow = SceneFixture.Find(Content.Hud.GameHud.PROFIT_ROW_NAME).GetComponent<Ui.EndPanelDetailRow>()!;
+        Assert.True(profitRow.IsPaid);
+        Assert.Equal(total, profitRow.GetProfit());
+        Assert.True(BalanceManager.CurrentBalance >= before + total);
         host.RunSeconds(MoneyText.COUNT_DELAY + MoneyText.ANIMATION_TIME + 0.2f);
         var money = Hud.GetComponent<MoneyText>()!;
         Assert.False(money.IsCounting);
-        Assert.Equal((before + total).ToString(System.Globalization.CultureInfo.InvariantCulture), money.Text!.Text);
+        Assert.Equal(BalanceManager.CurrentBalance.ToString(System.Globalization.CultureInfo.InvariantCulture), money.Text!.Text);
     }
 
     [Fact]

@@ -38,7 +38,10 @@ public sealed class RaylibHostTests
         Assert.True(capture.Height > capture.Width, "The window should be portrait.");
         int colours = PixelAssert.DistinctColours(capture);
         Assert.True(colours >= 40, $"Only {colours} distinct colours: the scene looks blank.");
-        PixelAssert.Near(host.Engine.RenderSettings.SkyTop, capture.GetPixel(capture.Width / 2, 0), 0.06f, "sky at the top");
+        // The level's skybox, as its model colours the direction through the top middle pixel.
+        var top = Camera.Main!.ScreenPointToRay(new System.Numerics.Vector2(capture.Width / 2f, capture.Height - 0.5f));
+        var sky = SkyModel.ColorAt(top.Direction, host.Engine.RenderSettings.Skybox!);
+        PixelAssert.Near(sky, capture.GetPixel(capture.Width / 2, 0), 0.06f, "sky at the top");
         // The bottom row shows the ground: the road under the soldier and the green grass beside it.
         bool grass = false;
         for (int x = 0; x < capture.Width && !grass; x += 4)

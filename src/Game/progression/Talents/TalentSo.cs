@@ -2,6 +2,7 @@ using Corvel.Scripts.ScriptableEvent;
 using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Saving;
+using Platform.UI;
 
 namespace System_Talent.Core;
 
@@ -28,7 +29,7 @@ public sealed class TalentSo : DataAsset
 
     private string _talentName = string.Empty;
     private string _talentDescription = string.Empty;
-    private string _talentIcon = string.Empty;
+    private VectorIcon? _talentIcon;
 
     /// <summary>Once the level reaches it the random unlock no longer draws the talent.</summary>
     public int MaxLevel = 99;
@@ -65,11 +66,11 @@ public sealed class TalentSo : DataAsset
         init => _talentDescription = value ?? string.Empty;
     }
 
-    /// <summary>The name of the icon shown on the card.</summary>
-    public string TalentIcon
+    /// <summary>The picture shown on the card.</summary>
+    public VectorIcon? TalentIcon
     {
         get => _talentIcon;
-        init => _talentIcon = value ?? string.Empty;
+        init => _talentIcon = value;
     }
 
     /// <summary>"Talent_" + talent name + "_Level".</summary>

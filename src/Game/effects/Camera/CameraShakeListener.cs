@@ -1,0 +1,79 @@
+using Platform.CameraRig;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Tweening;
+
+namespace Corvel.Scripts.Utilities;
+
+/// <summary>
+/// Sits on a virtual camera and turns the shakes of <see cref="Sources"/> into noise on it. Each shake sets the
+/// camera's noise gains at once and tweens them to 0; overlapping shakes each write the gains every frame, the later
+/// started last, and nothing cancels a shake.
+/// </summary>
+public sealed class CameraShakeListener : Component
+{
+    public const string COMPONENT_MENU = "Corvel/Utilities/Camera Shake Listener";
+    public const string NO_NOISE_CHANNEL_MESSAGE = "Please make sure there is a valid noise channel on this virtual camera";
+
+    public List<CameraShakeSource> Sources = new();
+
+    private VirtualCamera? _virtualCamera;
+    private VirtualCamera? _noiseChannel;
+    private readonly Action<float> _setAmplitude;
+    private readonly Action<float> _setFrequency;
+
+    public CameraShakeListener()
+    {
+        _setAmplitude = SetAmplitude;
+        _setFrequency = SetFrequency;
+    }
+
+    protected override void Awake()
+    {
+        _virtualCamera = GetComponent<VirtualCamera>();
+        if (_virtualCamera is null)
+        {
+            Log.Error("A camera shake listener needs a virtual camera on its object.", this);
+            return;
+        }
+        // The rig keeps its noise channel on the virtual camera itself.
+        _noiseChannel = _virtualCamera;
+        if (_noiseChannel is null)
+        {
+            Log.Error(NO_NOISE_CHANNEL_MESSAGE, this);
+            return;
+        }
+        if (_noiseChannel.Noise is null)
+            Log.Error("Select the rig's six-axis shake noise profile on this virtual camera's noise channel.", this);
+    }
+
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < Sources.Count; i++) Sources[i]?.RegisterListener(this);
+    }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < Sources.Count; i++) Sources[i]?.UnregisterListener(this);
+    }
+
+    /// <summary>Sets the gains to <paramref name="amp"/> and <paramref name="freq"/> and brings both to 0 over <paramref name="duration"/> game seconds (OutQuad).</summary>
+    public void OnShake(float amp, float freq, float duration)
+    {
+        if (_noiseChannel is null || !IsAlive(_noiseChannel)) return;
+        SetAmplitude(amp);
+        SetFrequency(freq);
+        Tween.Float(amp, 0f, duration, _setAmplitude).SetEase(Ease.OutQuad).SetTarget(this);
+        Tween.Float(freq, 0f, duration, _setFrequency).SetEase(Ease.OutQuad).SetTarget(this);
+    }
+
+    public void SetAmplitude(float amp)
+    {
+        if (_noiseChannel is not null) _noiseChannel.NoiseAmplitudeGain = amp;
+    }
+
+    public void SetFrequency(float freq)
+    {
+        if (_noiseChannel is not null) _noiseChannel.NoiseFrequencyGain = freq;
+    }
+}
