@@ -9,8 +9,10 @@ using Platform.Rendering;
 namespace Content.Tests.Levels;
 
 /// <summary>
-/// A finger that plays as a person does. It sees only the screen: the enemies' chests as the camera shows them, and
-/// nothing of the game's state. It holds the screen down (which starts the walk and fires) and aims only by dragging:
+/// A finger that plays as a person does. It knows only what the screen shows: where the living enemies' chests appear
+/// through the camera (one off the screen it does not see), the red bands at the screen's edges that a hit from out of
+/// view lights, and whether an offer is up; it writes nothing of the game's. It holds the screen down (which starts
+/// the walk and fires) and aims only by dragging:
 /// it glances at the screen, picks the nearest enemy it can see, and a reaction time later makes one drag toward him,
 /// at a thumb's speed and with a thumb's error, then glances again. Near the edge of the screen it lifts and puts the
 /// thumb down again nearer the middle, as a person re-grips. Once put down it decides after every frame what the
