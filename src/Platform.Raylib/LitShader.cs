@@ -76,13 +76,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _ambientLoc;
-    private readonly int _sunColorLoc;
-    private readonly int _sunDirectionLoc;
-    private readonly int _viewPositionLoc;
-    private readonly int _fogColorLoc;
-    private readonly int _fogRangeLoc;
-    private readonly int _fogOnLoc;
+    private readonly FrameLightUniforms _light;
     private readonly int _litLoc;
     private readonly int _layer3ColorLoc;
     private readonly int _layer3AlphaLoc;
@@ -98,13 +92,7 @@ internal sealed class LitShader : IDisposable
         Shader = RL.LoadShaderFromMemory(VERTEX, FRAGMENT);
         // Raylib falls back to its default shader when ours fails to compile; we then draw flat colours.
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        _ambientLoc = RL.GetShaderLocation(Shader, "ambientColor");
-        _sunColorLoc = RL.GetShaderLocation(Shader, "sunColor");
-        _sunDirectionLoc = RL.GetShaderLocation(Shader, "sunDirection");
-        _viewPositionLoc = RL.GetShaderLocation(Shader, "viewPosition");
-        _fogColorLoc = RL.GetShaderLocation(Shader, "fogColor");
-        _fogRangeLoc = RL.GetShaderLocation(Shader, "fogRange");
-        _fogOnLoc = RL.GetShaderLocation(Shader, "fogOn");
+        _light = new FrameLightUniforms(Shader);
         _litLoc = RL.GetShaderLocation(Shader, "lit");
         _layer3ColorLoc = RL.GetShaderLocation(Shader, "layer3Color");
         _layer3AlphaLoc = RL.GetShaderLocation(Shader, "layer3Alpha");
@@ -121,15 +109,7 @@ internal sealed class LitShader : IDisposable
     public void SetFrame(RenderSettings settings, Vector3 viewPosition, Vector3 sunDirection)
     {
         if (!IsValid) return;
-        Set(_ambientLoc, RaylibConvert.ToVector3(settings.Ambient));
-        Set(_sunColorLoc, RaylibConvert.ToVector3(settings.SunColor));
-        Set(_sunDirectionLoc, sunDirection);
-        Set(_viewPositionLoc, viewPosition);
-        Set(_fogColorLoc, RaylibConvert.ToVector3(settings.FogColor));
-        float start = float.IsFinite(settings.FogStart) ? settings.FogStart : 0f;
-        float end = float.IsFinite(settings.FogEnd) ? settings.FogEnd : start;
-        RL.SetShaderValue(Shader, _fogRangeLoc, new Vector2(start, MathF.Max(end, start)), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(Shader, _fogOnLoc, settings.Fog ? 1f : 0f, ShaderUniformDataType.Float);
+        _light.Set(settings, viewPosition, sunDirection);
         _lastLit = -1f;
         _surfaceSent = false;
     }

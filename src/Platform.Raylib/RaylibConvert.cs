@@ -30,6 +30,12 @@ internal static class RaylibConvert
         return Matrix4x4.Transpose(m);
     }
 
+    /// <summary>
+    /// A world matrix as the per-instance model matrix of the instanced shader: mirrored like
+    /// <see cref="ToRaylibModel"/> but not transposed, since the shader reads each of its rows as a column.
+    /// </summary>
+    public static Matrix4x4 ToRaylibInstance(in Matrix4x4 world) => Matrix4x4.Transpose(ToRaylibModel(world));
+
     /// <summary>A mouse position from Raylib (pixels from the top left) as a pointer position (pixels from the bottom left).</summary>
     public static Vector2 ToPointerPosition(Vector2 mouse, int screenHeight) => new(mouse.X, screenHeight - mouse.Y);
 

@@ -131,6 +131,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Mesh draw calls of the last frame drawn.</summary>
     public int LastMeshDrawCalls => _renderer.MeshDrawCalls;
 
+    /// <summary>Mesh renderers drawn in the last frame (several share a draw call when they share shape and texture).</summary>
+    public int LastMeshesDrawn => _renderer.MeshesDrawn;
+
     /// <summary>True when the loop should stop: the window was closed (by the user or <see cref="Close"/>) or the game quit.</summary>
     public bool ShouldStop => _closed || _engine.HasQuit || RL.WindowShouldClose();
 

@@ -26,6 +26,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitShader _shader;
+    private readonly InstancedShader _instancedShader;
+    private readonly MeshBatcher _batcher;
+    private readonly Action<bool> _setCullingFlipped;
     private readonly VignetteRenderer _vignette;
     private readonly TextureCache _textures;
     private readonly Texture2D _whiteTexture;
@@ -48,6 +51,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _meshes = new PrimitiveMeshes();
         _shader = new LitShader();
+        _instancedShader = new InstancedShader();
+        _batcher = new MeshBatcher(_instancedShader);
+        _setCullingFlipped = SetCullingFlipped;
+        if (!_instancedShader.IsValid) Diagnostics.Log.Error("The instanced shader did not compile; drawing one call per mesh.");
         _material = RL.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         else Diagnostics.Log.Error("The lit shader did not compile; drawing flat colours.");
@@ -56,8 +63,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _vignette = new VignetteRenderer();
     }
 
-    /// <summary>Draw calls issued for meshes in the last frame.</summary>
+    /// <summary>Draw calls issued for meshes in the last frame (one per batch of meshes sharing shape and texture).</summary>
     public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Mesh renderers drawn in the last frame.</summary>
+    public int MeshesDrawn { get; private set; }
 
     /// <summary>Vignette passes drawn in the last frame (0 or 1).</summary>
     public int VignetteDrawCalls => _vignette.LastDrawCount;
@@ -73,6 +83,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var camera = _mainCamera ?? _firstCamera;
         DrawBackground(settings, camera, width, height);
         MeshDrawCalls = 0;
+        MeshesDrawn = 0;
         if (camera is not null) Draw3D(camera, settings);
         // Screen effects sit over the whole 3D scene, particles included, and under labels and the UI.
         _vignette.BeginFrame();
@@ -84,6 +95,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         EndMadeMeshes();
         _opaque.Clear();
         _transparent.Clear();
+        _batcher.Clear();
         _labels.Clear();
         _volumes.Clear();
         _particles.Clear();
@@ -223,10 +235,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             if (SkyRenderer.Wants(settings)) _sky.Draw(settings.Skybox!, position, far * 0.5f);
             _shader.SetFrame(settings, RaylibConvert.ToRaylib(position), RaylibConvert.ToRaylib(sun));
-            for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i]);
+            _instancedShader.SetFrame(settings, RaylibConvert.ToRaylib(position), RaylibConvert.ToRaylib(sun));
+            for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i], opaque: true);
             DrawMadeMeshes();
             if (_transparent.Count > 1) _transparent.Sort(FarthestFirst);
-            for (int i = 0; i < _transparent.Count; i++) DrawMesh(_transparent[i]);
+            // Opaque batches first, then the transparent ones in their order, each run of one kind in one call.
+            FlushBatches();
+            for (int i = 0; i < _transparent.Count; i++) DrawMesh(_transparent[i], opaque: false);
+            FlushBatches();
             // Effects go last in the 3D pass, batched: trails and lines in one draw, particles in another.
             _ribbons.Draw(position, up);
             _particles.Draw(t.Right, up);
@@ -238,12 +254,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMesh(in DrawItem item)
+    private void DrawMesh(in DrawItem item, bool opaque)
     {
         var world = item.World;
         if (!IsFinite(world)) return;
         var material = item.Renderer.EffectiveMaterial;
         var color = material?.Color ?? MissingMaterial;
+        MeshesDrawn++;
+        if (_instancedShader.IsValid)
+        {
+            AddInstance(item.Renderer.Shape, material, color, world, opaque);
+            return;
+        }
         _shader.SetLit(material?.Lit ?? false);
         SetSurface(material);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
@@ -253,28 +275,56 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         MeshDrawCalls++;
     }
 
-    // The flash overlay and the saturation belong to the object shader; other materials draw with neither.
-    private void SetSurface(Rendering.Material? material)
+    // One renderer as an instance of its shape's batch: colour, flash and saturation per instance, texture per batch.
+    private void AddInstance(PrimitiveShape shape, Rendering.Material? material, Rendering.Color color, in Matrix4x4 world, bool opaque)
     {
-        var overlay = Vector3.One;
-        float weight = 0f;
-        float saturation = 1f;
+        ReadSurface(material, out var overlay, out float weight, out float saturation, out var uv, out var texture);
+        var c = RaylibConvert.ToRaylib(color); // the colour as the one-call path sends it, in bytes
+        var instance = new MeshInstance
+        {
+            Model = RaylibConvert.ToRaylibInstance(world),
+            Color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f),
+            Overlay = new Vector4(overlay, weight),
+            Extra = new Vector4(saturation, material?.Lit ?? false ? 1f : 0f, 0f, 0f),
+        };
+        // The mirror keeps a shape's winding, but a negative scale turns it inside out: cull the other side then.
+        _batcher.Add(_meshes.Get(shape), texture.Id, uv, world.GetDeterminant() < 0f, instance, opaque);
+    }
+
+    private void FlushBatches()
+    {
+        _batcher.Draw(_setCullingFlipped);
+        MeshDrawCalls += _batcher.DrawCalls;
+    }
+
+    // The flash overlay and the saturation belong to the object shader; other materials draw with neither.
+    private void ReadSurface(Rendering.Material? material, out Vector3 overlay, out float weight, out float saturation, out Vector4 uv, out Texture2D texture)
+    {
+        overlay = Vector3.One;
+        weight = 0f;
+        saturation = 1f;
         if (material is not null && material.Shader == MaterialShader.Object)
         {
             overlay = RaylibConvert.ToVector3(material.GetColor(ShaderProperty.Layer3ColorId));
             weight = RaylibConvert.Clamp01(material.GetFloat(ShaderProperty.Layer3AlphaId));
             saturation = Math.Clamp(material.GetFloat(ShaderProperty.SaturationId), 0f, MAX_SATURATION);
         }
-        var texture = material?.MainTexture;
-        var uv = new Vector4(1f, 1f, 0f, 0f);
-        if (texture is not null)
+        var source = material?.MainTexture;
+        uv = new Vector4(1f, 1f, 0f, 0f);
+        if (source is not null)
         {
             var scale = material!.MainTextureScale;
             var offset = material.MainTextureOffset;
             uv = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
         }
+        texture = source is not null ? _textures.Get(source) : _whiteTexture;
+    }
+
+    private void SetSurface(Rendering.Material? material)
+    {
+        ReadSurface(material, out var overlay, out float weight, out float saturation, out var uv, out var texture);
         _shader.SetSurface(overlay, weight, saturation, uv);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is not null ? _textures.Get(texture) : _whiteTexture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
     private void SetCullingFlipped(bool flipped)
@@ -330,6 +380,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _whiteTexture;
         RL.UnloadMaterial(_material);
+        _batcher.Dispose();
+        _instancedShader.Dispose();
         _shader.Dispose();
         _textures.Dispose();
         _vignette.Dispose();

@@ -77,10 +77,45 @@ public sealed partial class Engine
     private void DisableTree(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var c in go.ComponentList.ToArray())
+        var components = CopyComponents(go);
+        foreach (var c in components)
             if (c.IsRunning) Disable(c);
+        Return(components);
         StopRoutinesOf(go);
-        foreach (var child in go.Transform.Children.ToArray()) DisableTree(child.GameObject);
+        var children = CopyChildren(go);
+        foreach (var child in children) DisableTree(child.GameObject);
+        Return(children);
+    }
+
+    // Copies of a component list or a child list, taken because the calls made while walking them may change them;
+    // the lists are kept for the next destroy, so that destroying allocates nothing once they exist.
+    private readonly Stack<List<Component>> _componentCopies = new();
+    private readonly Stack<List<Transform>> _childCopies = new();
+
+    private List<Component> CopyComponents(GameObject go)
+    {
+        var list = _componentCopies.Count > 0 ? _componentCopies.Pop() : new List<Component>();
+        list.AddRange(go.ComponentList);
+        return list;
+    }
+
+    private List<Transform> CopyChildren(GameObject go)
+    {
+        var list = _childCopies.Count > 0 ? _childCopies.Pop() : new List<Transform>();
+        list.AddRange(go.Transform.Children);
+        return list;
+    }
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _componentCopies.Push(list);
+    }
+
+    private void Return(List<Transform> list)
+    {
+        list.Clear();
+        _childCopies.Push(list);
     }
 
     private void DestroyNow(GameObject go)
@@ -95,8 +130,12 @@ public sealed partial class Engine
 
     private void FinishDestroy(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray()) FinishDestroy(child.GameObject);
-        foreach (var c in go.ComponentList.ToArray()) DestroyComponentCore(c);
+        var children = CopyChildren(go);
+        foreach (var child in children) FinishDestroy(child.GameObject);
+        Return(children);
+        var components = CopyComponents(go);
+        foreach (var c in components) DestroyComponentCore(c);
+        Return(components);
         go.DestroyStarted = true;
         go.IsDestroyed = true;
         go.Transform.IsDestroyed = true;
@@ -155,7 +194,8 @@ public sealed partial class Engine
     private static void CollectAll(GameObject go, List<Component> into)
     {
         into.AddRange(go.ComponentList);
-        foreach (var child in go.Transform.Children) CollectAll(child.GameObject, into);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CollectAll(t.GetChild(i).GameObject, into);
     }
 
     /// <summary>Tells every running component that the window gained (true) or lost (false) focus.</summary>

@@ -96,8 +96,10 @@ public sealed partial class Engine
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children)
-            Collect(child.GameObject, into);
+        // By index: a foreach over the read-only child view would box its enumerator.
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            Collect(t.GetChild(i).GameObject, into);
     }
 
     internal void RefreshComponent(Component c)

@@ -126,7 +126,8 @@ public sealed partial class Engine
     private static void MarkPersistent(GameObject go)
     {
         go.PersistentHint = true;
-        foreach (var c in go.Transform.Children) MarkPersistent(c.GameObject);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkPersistent(t.GetChild(i).GameObject);
     }
 
     internal T? FindFirst<T>() where T : class
@@ -177,9 +178,10 @@ public sealed partial class Engine
     {
         if (!go.ActiveInHierarchy) return null;
         if (go.Name == name) return go;
-        foreach (var c in go.Transform.Children)
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = FindByName(c.GameObject, name);
+            var found = FindByName(t.GetChild(i).GameObject, name);
             if (found is not null) return found;
         }
         return null;

@@ -53,7 +53,9 @@ public sealed partial class GameObject : EngineObject
                 Diagnostics.Log.Error($"Layer {value} is out of range 0..31.", this);
                 return;
             }
+            if (_layer == value) return;
             _layer = value;
+            Engine.Physics.LayerChanged(this);
         }
     }
 

@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Platform.Core;
 
-/// <summary>Which per-frame hooks a component type overrides, found once per type so the loop only calls what exists.</summary>
+/// <summary>
+/// Which per-frame and contact hooks a component type overrides, found once per type so the loop only calls what
+/// exists and the physics world only builds a collision report for a component that reads it.
+/// </summary>
 [Flags]
 internal enum HookMask
 {
@@ -11,6 +14,8 @@ internal enum HookMask
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    CollisionEnter = 8,
+    CollisionExit = 16,
 }
 
 internal static class HookMasks
@@ -25,12 +30,14 @@ internal static class HookMasks
         if (Overrides(type, nameof(Component.Update))) mask |= HookMask.Update;
         if (Overrides(type, nameof(Component.LateUpdate))) mask |= HookMask.LateUpdate;
         if (Overrides(type, nameof(Component.FixedUpdate))) mask |= HookMask.FixedUpdate;
+        if (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Physics.Collision))) mask |= HookMask.CollisionEnter;
+        if (Overrides(type, nameof(Component.OnCollisionExit), typeof(Physics.Collision))) mask |= HookMask.CollisionExit;
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

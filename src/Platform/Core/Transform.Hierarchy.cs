@@ -29,6 +29,7 @@ public sealed partial class Transform
         else GameObject.Engine.RemoveRoot(GameObject);
 
         Parent = parent;
+        MarkWorldStaleAfterReparent();
         if (parent is not null) parent._children.Add(this);
         else GameObject.Engine.AddRoot(GameObject, GameObject.Engine.IsPersistentAfterUnparent(GameObject));
 
@@ -66,6 +67,15 @@ public sealed partial class Transform
     {
         if (Parent is not null) Parent._children.Remove(this);
         Parent = null;
+        MarkWorldStaleAfterReparent();
+    }
+
+    // A new parent changes the world pose even where the transform was already marked: mark it all again.
+    private void MarkWorldStaleAfterReparent()
+    {
+        _worldMatrixStale = false;
+        _worldRotationStale = false;
+        MarkWorldStale();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -49,19 +49,31 @@ public sealed partial class Transform : EngineObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = Sanitize(value, _localPosition);
+        set
+        {
+            _localPosition = Sanitize(value, _localPosition);
+            MarkWorldStale();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = SanitizeRotation(value, _localRotation);
+        set
+        {
+            _localRotation = SanitizeRotation(value, _localRotation);
+            MarkWorldStale();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = Sanitize(value, _localScale);
+        set
+        {
+            _localScale = Sanitize(value, _localScale);
+            MarkWorldStale();
+        }
     }
 
     /// <summary>World position.</summary>
@@ -74,7 +86,7 @@ public sealed partial class Transform : EngineObject
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get => ComputeRotation();
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
@@ -99,15 +111,8 @@ public sealed partial class Transform : EngineObject
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    /// <summary>Local space to world space (row-vector convention: point × matrix).</summary>
-    public Matrix4x4 LocalToWorldMatrix
-    {
-        get
-        {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
-        }
-    }
+    /// <summary>Local space to world space (row-vector convention: point × matrix); kept until this transform or a parent changes.</summary>
+    public Matrix4x4 LocalToWorldMatrix => ComputeLocalToWorld();
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 

@@ -48,6 +48,12 @@ public abstract partial class Collider
     internal Vector3 SimPosition;           // static: the body's pose; on a body: the shape's pose in the body's frame
     internal Quaternion SimRotation = Quaternion.Identity;
 
+    /// <summary>The collider's entry in its world's query tree, made when it first enters the world.</summary>
+    internal QueryProxy? Proxy;
+
+    /// <summary>The world that holds it, told when its bounds change.</summary>
+    internal PhysicsWorld? TrackedBy;
+
     /// <summary>Reads the transform; returns true when the world geometry changed.</summary>
     internal bool RefreshCache(bool force)
     {
@@ -61,6 +67,7 @@ public abstract partial class Collider
         var s = Vector3.Abs(t.LossyScale);
         ComputeWorldSize(s);
         ComputeAabb();
+        TrackedBy?.Track(this);
         return true;
     }
 

@@ -7,7 +7,7 @@ internal sealed class ContactEventOrder : IComparer<ContactEvent>
 
     public int Compare(ContactEvent x, ContactEvent y)
     {
-        int k = x.Kind.CompareTo(y.Kind);
+        int k = ((int)x.Kind).CompareTo((int)y.Kind); // on the numbers: an enum's own CompareTo boxes
         return k != 0 ? k : x.Key.CompareTo(y.Key);
     }
 }

@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
             var ts = t.EnsureSupport();
             var tq = JitterConvert.ToJitter(t.WorldRotation);
             var tp = JitterConvert.ToJitter(t.WorldCenterCached);
-            foreach (var c in _colliders)
+            foreach (var c in CandidatesIn(t.AabbMin, t.AabbMax, LayerCollisions.CollisionMask(t.CachedLayer)))
             {
                 if (ReferenceEquals(c, t)) continue;
                 if (c.IsTrigger && c.Id < t.Id) continue; // a trigger pair is tested once, from its lower id
@@ -195,11 +195,14 @@ public sealed partial class PhysicsWorld
         switch (e.Kind)
         {
             case ContactEventKind.CollisionEnter:
+                // The report is only built for a side with a component that reads it: a handler may keep it.
+                if (!AnyOverrides(HookMask.CollisionEnter)) return;
                 _callCollision = new Collision(self, other, otherBody, e.Point, normal, relative);
                 hook = _callCollisionEnter;
                 what = "collision enter";
                 break;
             case ContactEventKind.CollisionExit:
+                if (!AnyOverrides(HookMask.CollisionExit)) return;
                 _callCollision = new Collision(self, other, otherBody, e.Point, normal, relative);
                 hook = _callCollisionExit;
                 what = "collision exit";
@@ -221,6 +224,14 @@ public sealed partial class PhysicsWorld
             if (c.IsRunning) Engine.Call(c, hook, what);
         }
         _targets.Clear();
+    }
+
+    private bool AnyOverrides(HookMask hook)
+    {
+        for (int i = 0; i < _targets.Count; i++)
+            if ((HookMasks.Of(_targets[i].GetType()) & hook) != 0) return true;
+        _targets.Clear();
+        return false;
     }
 
     private static Jitter2.Dynamics.RigidBody? SimBodyOf(Collider c) => c.StaticBody ?? c.SimOwner?.Body;

@@ -58,11 +58,27 @@ public sealed partial class PhysicsWorld
         foreach (var j in _joints) SyncJoint(j);
     }
 
+    // A joint with a dynamic body on either side needs both Jitter bodies; between kinematic bodies it does nothing.
+    private void MarkJointPartners()
+    {
+        foreach (var j in _joints)
+        {
+            var own = OwnBodyInWorld(j);
+            var connected = j.ConnectedBody;
+            if (own is null || connected is null || !connected.InWorld || ReferenceEquals(own, connected)) continue;
+            if (own.IsKinematic && connected.IsKinematic) continue;
+            own.NeedsBody = true;
+            connected.NeedsBody = true;
+        }
+    }
+
     private void SyncJoint(Joint j)
     {
-        var own = OwnBody(j);
         var connected = j.ConnectedBody;
         bool toWorld = connected is null;
+        if (!j.RestCaptured && OwnBodyInWorld(j) is { } inWorld && (toWorld || connected!.InWorld && !ReferenceEquals(connected, inWorld)))
+            j.CaptureRest(inWorld, connected); // the pose the joint holds is the one it had on entering the world
+        var own = OwnBody(j);
         bool ready = own is not null && (toWorld || connected!.InWorld && connected.Body is not null && !ReferenceEquals(connected, own));
         if (j.Constraints.Count > 0)
         {
@@ -85,6 +101,14 @@ public sealed partial class PhysicsWorld
         var list = j.GameObject.ComponentList;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is Rigidbody rb && rb.InWorld && rb.Body is not null) return rb;
+        return null;
+    }
+
+    private static Rigidbody? OwnBodyInWorld(Joint j)
+    {
+        var list = j.GameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Rigidbody rb && rb.InWorld) return rb;
         return null;
     }
 

@@ -3,15 +3,17 @@ using Platform.Diagnostics;
 
 namespace Platform.Physics;
 
-// Ray casts, sphere casts and overlap tests, on the world-space copies of the colliders with exact shape maths. The
-// copies follow the transforms at every step and, once per frame phase, at the first query, so that what the
-// game moved earlier in the same phase is seen; SyncTransforms refreshes them on demand. No query allocates.
+// Ray casts, sphere casts and overlap tests, on the world-space copies of the colliders with exact shape maths, over
+// the candidates the query tree gives in creation order. The copies follow the transforms at every step and, once per
+// frame phase, at the first query, so that what the game moved earlier in the same phase is seen; SyncTransforms
+// refreshes them on demand. No query allocates.
 public sealed partial class PhysicsWorld
 {
     /// <summary>A layer mask with every layer.</summary>
     public const int ALL_LAYERS = ~0;
 
     private long _querySyncKey = -1;
+    private readonly List<Collider> _overlapHits = new(32);
 
     /// <summary>
     /// Casts a ray and reports the nearest collider it enters within <paramref name="maxDistance"/> metres, among the
@@ -29,12 +31,13 @@ public sealed partial class PhysicsWorld
         Collider? best = null;
         float bestT = maxDistance;
         var bestNormal = Vector3.Zero;
-        foreach (var c in _colliders)
+        var candidates = CandidatesAlong(origin, dir, layerMask);
+        foreach (var c in candidates)
         {
             if (!Accepts(c, layerMask, hitTriggers)) continue;
             if (!ShapeMath.RayAabb(origin, dir, c.AabbMin, c.AabbMax, bestT)) continue;
             if (!c.RaycastShape(origin, dir, out float t, out var normal, out _)) continue;
-            if (t > bestT || best is not null && t >= bestT) continue;
+            if (t > bestT || best is not null && t == bestT && c.Id > best.Id) continue;
             best = c;
             bestT = t;
             bestNormal = normal;
@@ -64,12 +67,14 @@ public sealed partial class PhysicsWorld
         Collider? best = null;
         float bestT = maxDistance;
         Vector3 bestPoint = default, bestNormal = default;
-        foreach (var c in _colliders)
+        // A sweep of finite length asks the tree for its swept box; an endless one tests every collider.
+        var candidates = float.IsFinite(maxDistance) ? CandidatesIn(Vector3.Min(origin, origin + dir * maxDistance) - grow, Vector3.Max(origin, origin + dir * maxDistance) + grow, layerMask) : _colliders;
+        foreach (var c in candidates)
         {
             if (!Accepts(c, layerMask, hitTriggers)) continue;
             if (!ShapeMath.RayAabb(origin, dir, c.AabbMin - grow, c.AabbMax + grow, bestT)) continue;
             if (!c.SweepSphereShape(origin, radius, dir, out float t, out var point, out var normal, out _)) continue;
-            if (t > bestT || best is not null && t >= bestT) continue;
+            if (t > bestT || best is not null && t == bestT && c.Id > best.Id) continue;
             best = c;
             bestT = t;
             bestPoint = point;
@@ -97,16 +102,20 @@ public sealed partial class PhysicsWorld
         EnsureQuerySync();
         bool hitTriggers = HitsTriggers(triggers);
         float r2 = radius * radius;
-        int count = 0;
-        foreach (var c in _colliders)
+        _overlapHits.Clear();
+        var grow = new Vector3(radius);
+        foreach (var c in CandidatesIn(center - grow, center + grow, layerMask))
         {
             if (!Accepts(c, layerMask, hitTriggers)) continue;
             if (center.X + radius < c.AabbMin.X || center.X - radius > c.AabbMax.X || center.Y + radius < c.AabbMin.Y
                 || center.Y - radius > c.AabbMax.Y || center.Z + radius < c.AabbMin.Z || center.Z - radius > c.AabbMax.Z) continue;
             if (Vector3.DistanceSquared(c.ClosestPointShape(center), center) > r2) continue;
-            results[count++] = c;
-            if (count == results.Length) break;
+            _overlapHits.Add(c);
         }
+        SortById(_overlapHits);
+        int count = Math.Min(_overlapHits.Count, results.Length);
+        for (int i = 0; i < count; i++) results[i] = _overlapHits[i];
+        _overlapHits.Clear();
         return count;
     }
 

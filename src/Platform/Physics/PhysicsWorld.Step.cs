@@ -63,11 +63,14 @@ public sealed partial class PhysicsWorld
 
         foreach (var rb in _bodies)
         {
-            if (rb.Body is null) CreateBody(rb);
             var t = rb.Transform;
             rb.FramePosition = t.Position;
             rb.FrameRotation = t.Rotation;
+            rb.NeedsBody = !rb.IsKinematic;
         }
+        MarkJointPartners();
+        foreach (var rb in _bodies)
+            if (rb.NeedsBody && rb.Body is null) CreateBody(rb);
         MarkCarried();
 
         foreach (var c in _colliders)
@@ -88,13 +91,24 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (c.SimShape is not null && (c.SimOwner != owner || c.SimDims != c.Dims || c.SimVersion != c.ShapeVersion)) Detach(c);
+            if (owner is not null)
+            {
+                owner.NeedsBody = true;
+                if (owner.Body is null) CreateBody(owner);
+            }
             if (c.SimShape is null) Attach(c, owner);
             else if (owner is null && (c.SimPosition != c.WorldCenterCached || c.SimRotation != c.WorldRotation)) MoveStatic(c);
         }
 
         foreach (var rb in _bodies)
         {
-            var body = rb.Body!;
+            if (!rb.NeedsBody && rb.Body is not null && rb.Attached.Count == 0) Retire(rb);
+            if (rb.Body is null)
+            {
+                FollowWithoutBody(rb, dt);
+                continue;
+            }
+            var body = rb.Body;
             if (rb.MotionDirty) ApplyMotionType(rb);
             if (rb.ShapesChanged) RebuildMass(rb);
             else UpdateShapePoses(rb);
@@ -134,6 +148,40 @@ public sealed partial class PhysicsWorld
             body.Velocity = JitterConvert.ToJitter(rb.StoredVelocity);
             body.AngularVelocity = JitterConvert.ToJitter(rb.StoredAngularVelocity);
         }
+    }
+
+    // A kinematic body that no longer needs its Jitter body gives it up, keeping the pose and velocities it had.
+    private void Retire(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        rb.DormantPosition = JitterConvert.ToNumerics(body.Position);
+        rb.DormantRotation = JitterConvert.ToNumerics(body.Orientation);
+        rb.SetFollowVelocity(JitterConvert.ToNumerics(body.Velocity), JitterConvert.ToNumerics(body.AngularVelocity));
+        RemoveBody(rb);
+    }
+
+    // What a kinematic Jitter body would do, without one: it reports the velocity that takes it from the last step's
+    // pose to this one's (none after a teleport or a jump), so that it carries on with it when it turns dynamic.
+    private static void FollowWithoutBody(Rigidbody rb, float dt)
+    {
+        var target = rb.FramePosition + Vector3.Transform(rb.ComLocal, rb.FrameRotation);
+        var delta = target - rb.DormantPosition;
+        if (rb.Teleport || delta.LengthSquared() > KINEMATIC_TELEPORT_DISTANCE * KINEMATIC_TELEPORT_DISTANCE)
+        {
+            rb.Teleport = false;
+            rb.SetFollowVelocity(Vector3.Zero, Vector3.Zero);
+        }
+        else
+        {
+            rb.SetFollowVelocity(delta / dt, AngularVelocityBetween(rb.DormantRotation, rb.FrameRotation, dt));
+        }
+        rb.DormantPosition = target;
+        rb.DormantRotation = rb.FrameRotation;
+        if (rb.HasPending) rb.TakePending(dt, out _, out _, out _); // kinematic: forces do nothing
+        rb.SyncedPosition = rb.FramePosition;
+        rb.SyncedRotation = rb.FrameRotation;
+        rb.PreStepVelocity = rb.StoredVelocity;
+        rb.PreStepAngularVelocity = rb.StoredAngularVelocity;
     }
 
     private void RemoveBody(Rigidbody rb)

@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld
         if (c.InWorld) return;
         if (c.Id == 0) c.Id = ++_nextColliderId;
         c.InWorld = true;
+        c.TrackedBy = this;
         c.RefreshCache(force: true);
         c.CachedLayer = c.GameObject.Layer;
         c.CachedOwner = FindOwner(c);
@@ -127,6 +128,8 @@ public sealed partial class PhysicsWorld
     {
         if (!c.InWorld) return;
         c.InWorld = false;
+        Untrack(c);
+        c.TrackedBy = null;
         RemoveById(_colliders, c);
         RemoveById(_triggers, c);
         _removedColliders.Add(c);

@@ -6,8 +6,19 @@ namespace Platform.Physics;
 // The body's side of the world sync: its Jitter body and what the world remembers between steps.
 public sealed partial class Rigidbody
 {
-    /// <summary>The Jitter body (its Tag points back here), created at the first step after the body enters the world.</summary>
+    /// <summary>
+    /// The Jitter body (its Tag points back here), there while the body takes part in the simulation: dynamic, carrying
+    /// solid colliders, or jointed to a dynamic body. A kinematic body with none of these (a ragdoll's part while its
+    /// character is animated) has none and only follows its transform.
+    /// </summary>
     internal JRigidBody? Body;
+
+    /// <summary>This step the body needs its Jitter body.</summary>
+    internal bool NeedsBody;
+
+    /// <summary>Where a body without a Jitter body stood at the last step (centre of mass), to tell the velocity it follows with.</summary>
+    internal Vector3 DormantPosition;
+    internal Quaternion DormantRotation = Quaternion.Identity;
 
     internal bool InWorld { get; set; }
 
@@ -49,6 +60,13 @@ public sealed partial class Rigidbody
 
     /// <summary>Depth in the hierarchy, so poses are written back parents first.</summary>
     internal int Depth;
+
+    /// <summary>The velocities a kinematic body without a Jitter body follows its transform with, reported as its own.</summary>
+    internal void SetFollowVelocity(Vector3 linear, Vector3 angular)
+    {
+        _velocity = linear;
+        _angularVelocity = angular;
+    }
 
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;

@@ -141,7 +141,42 @@ public sealed class MaterialEffectDrawingTests
         Assert.NotNull(capture);
         AssertPixel(capture, LeftBox, Color.Red, 0.02f, "renderer with its own instance");
         AssertPixel(capture, RightBox, Color.Green, 0.02f, "renderer still on the shared material");
-        Assert.Equal(2, host.LastMeshDrawCalls);
+        Assert.Equal(2, host.LastMeshesDrawn);
+        Assert.Equal(1, host.LastMeshDrawCalls); // one shape, no texture: one instanced batch, colours per instance
+    }
+
+    [Fact]
+    public void CaptureFrame_BoxesWithOwnColourFlashAndGrey_DrawInOneCallEachAsItsOwn()
+    {
+        var flash = new Material(Color.Blue);
+        flash.SetColor(ShaderProperty.Layer3ColorId, Color.White);
+        flash.SetFloat(ShaderProperty.Layer3AlphaId, 1f);
+        var grey = new Material(Color.Red);
+        grey.SetFloat(ShaderProperty.SaturationId, 0f);
+        var plain = new Material(Color.Green) { Lit = false };
+        var spots = new[] { new Vector3(-2.5f, 1.5f, 0f), new Vector3(0f, 1.5f, 0f), new Vector3(2.5f, 1.5f, 0f), new Vector3(-2.5f, -1.5f, 0f), new Vector3(0f, -1.5f, 0f), new Vector3(2.5f, -1.5f, 0f) };
+        var looks = new[] { flash, grey, plain, plain, flash, grey };
+        var host = Start(() =>
+        {
+            for (int i = 0; i < spots.Length; i++) Box("Box " + i, spots[i], looks[i]);
+        });
+        if (host is null) return;
+
+        var capture = host.CaptureFrame();
+
+        Assert.NotNull(capture);
+        for (int i = 0; i < spots.Length; i++)
+        {
+            if (ReferenceEquals(looks[i], grey))
+            {
+                var seen = PixelAt(capture, spots[i]);
+                Assert.True(seen.R > 0.05f && MathF.Abs(seen.R - seen.G) < 0.02f && MathF.Abs(seen.R - seen.B) < 0.02f, $"box {i} should be grey, got {seen}.");
+                continue;
+            }
+            AssertPixel(capture, spots[i], ReferenceEquals(looks[i], flash) ? Color.White : Color.Green, 0.03f, $"box {i}");
+        }
+        Assert.Equal(spots.Length, host.LastMeshesDrawn);
+        Assert.Equal(1, host.LastMeshDrawCalls);
     }
 
     [Fact]

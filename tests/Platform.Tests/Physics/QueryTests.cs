@@ -287,17 +287,26 @@ public sealed class QueryTests
         Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _);
         Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out _);
         Physics.OverlapSphere(new Vector3(0f, 0f, 5f), 3f, buffer);
+        // A first pass lets the runtime finish compiling the query paths (which it may do on this thread) before the
+        // pass that is measured.
+        QueryMany(buffer, 1000);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        int hits = QueryMany(buffer, 1000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(hits > 0);
+        Assert.Equal(0, allocated);
+    }
+
+    private static int QueryMany(Collider[] buffer, int count)
+    {
         int hits = 0;
-        for (int i = 0; i < 1000; i++)
+        for (int i = 0; i < count; i++)
         {
             if (Physics.Raycast(new Vector3(i % 7 - 3f, 0f, 0f), Vector3.UnitZ, out _, 50f)) hits++;
             if (Physics.SphereCast(new Vector3(i % 5 - 2f, 0f, 0f), 0.3f, Vector3.UnitZ, out _, 50f)) hits++;
             hits += Physics.OverlapSphere(new Vector3(0f, 0f, 5f), 3f, buffer);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(hits > 0);
-        Assert.Equal(0, allocated);
+        return hits;
     }
 
     [Fact]

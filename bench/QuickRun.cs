@@ -1,0 +1,112 @@
+using System.Globalization;
+using Bench.Stages;
+
+namespace Bench;
+
+/// <summary>Each stage timed over a run of frames with a stopwatch: milliseconds and bytes allocated a frame.</summary>
+public static class QuickRun
+{
+    public const int FRAMES = 300;
+
+    public static int Run(string[] args)
+    {
+        string only = args.Length > 0 ? args[0] : "";
+        Report("busy level frame", only, () =>
+        {
+            var stage = new LevelWave();
+            stage.Host.Run(200);
+            return Frames.Measure(stage.Host, FRAMES);
+        });
+        foreach (int n in new[] { 5, 20, 50, 100 })
+            Report($"{n} enemies alive", only, () =>
+            {
+                using var crowd = new EnemyCrowd(n);
+                crowd.Host.Run(200);
+                return Frames.Measure(crowd.Host, FRAMES);
+            });
+        foreach (int n in new[] { 5, 20, 50, 100 })
+            Report($"{n} ragdolls falling", only, () =>
+            {
+                using var crowd = new EnemyCrowd(n);
+                crowd.Host.Run(10);
+                crowd.RagdollAll();
+                crowd.Host.Run(1);
+                return Frames.Measure(crowd.Host, 60);
+            });
+        foreach (int n in new[] { 10, 100, 300 })
+            Report($"{n} projectiles in flight", only, () =>
+            {
+                var swarm = new ProjectileSwarm(n);
+                swarm.Fire();
+                swarm.Host.Run(10);
+                return Frames.Measure(swarm.Host, FRAMES, swarm.Fire);
+            });
+        return 0;
+    }
+
+    /// <summary>Milliseconds and bytes of each of the first frames after a hundred ragdolls fell at once.</summary>
+    public static int RagdollFrames()
+    {
+        using var crowd = new EnemyCrowd(100);
+        crowd.Host.Run(200);
+        for (int k = 0; k < 5; k++)
+        {
+            crowd.Enemies[k * 7].SetRagdollActivate();
+            var (oneMs, oneBytes) = Frames.Measure(crowd.Host, 1);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one death among 100: {oneMs,8:0.000} ms {oneBytes,10:0} B"));
+            crowd.Host.Run(30);
+        }
+        crowd.RagdollAll();
+        for (int i = 0; i < 12; i++)
+        {
+            var (ms, bytes) = Frames.Measure(crowd.Host, 1);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {i,2}: {ms,8:0.000} ms {bytes,10:0} B"));
+        }
+        return 0;
+    }
+
+    /// <summary>Which types a busy level frame (or, with "ragdolls", a hundred falling ragdolls) allocates, sampled over many frames.</summary>
+    public static int Allocations(string[] args)
+    {
+        using var sampler = new AllocationSampler();
+        Platform.Hosting.HeadlessHost host;
+        if (args.Contains("ragdolls"))
+        {
+            var crowd = new EnemyCrowd(100);
+            crowd.Host.Run(10);
+            crowd.RagdollAll();
+            host = crowd.Host;
+        }
+        else
+        {
+            host = new LevelWave().Host;
+        }
+        bool ragdolls = args.Contains("ragdolls");
+        host.Run(ragdolls ? 1 : 200);
+        sampler.Start();
+        host.Run(ragdolls ? 60 : 6000);
+        sampler.Stop();
+        foreach (var kv in sampler.Top(20)) Console.WriteLine($"{kv.Value,6}  {kv.Key}");
+        // How the bytes spread over frames: steady frames should allocate nothing, events (spawns, deaths) some.
+        int zero = 0, frames = 600;
+        long total = 0, worst = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(1);
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += b;
+            worst = Math.Max(worst, b);
+            if (b == 0) zero++;
+        }
+        Console.WriteLine($"{zero} of {frames} frames allocated nothing; mean {total / frames} B, worst {worst} B");
+        return 0;
+    }
+
+    private static void Report(string name, string only, Func<(double Milliseconds, double Bytes)> stage)
+    {
+        if (only.Length > 0 && !name.Contains(only, StringComparison.Ordinal)) return;
+        var (ms, bytes) = stage();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-28} {ms,8:0.000} ms {bytes,10:0} B"));
+    }
+}

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Bench.Stages;
+using Content;
+using Platform.Core;
+using Platform.Raylib;
+using Platform.Saving;
+using Platform.Scenes;
+using RL = Raylib_cs.Raylib;
+
+namespace Bench;
+
+/// <summary>
+/// Opens the game's window (run it under a display: <c>xvfb-run -a dotnet run -c Release --project bench -- window</c>)
+/// and prints the median and 99th-percentile frame time and the mesh draw calls, first of an empty window, then of a
+/// main level in the same window while a wave has enemies alive. The finger is a real mouse press made through the X
+/// server's test extension, held at the centre of the window from the first touch on; without that extension the
+/// level is measured on its home screen. Arguments: <c>capped</c> keeps the 60 fps cap, <c>noaa</c> / <c>aa</c> chooses
+/// the anti-aliasing, a number sets how many frames are measured (default 600).
+/// </summary>
+public static class WindowProbe
+{
+    public static int Run(string[] args)
+    {
+        bool capped = args.Contains("capped");
+        bool? antialiasing = args.Contains("aa") ? true : args.Contains("noaa") ? false : null;
+        int frames = 600;
+        foreach (var a in args)
+            if (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) frames = n;
+
+        var options = new WindowOptions { Title = "Railshot probe" };
+        if (antialiasing is { } aa) options = options with { Antialiasing = aa };
+        var empty = new Engine(1, new SaveStore(null));
+        var host = RaylibHost.TryOpen(empty, new SceneList(new SceneDefinition("Empty", () => { })), 0, out string? failure, options);
+        if (host is null)
+        {
+            Console.Error.WriteLine(failure);
+            return 1;
+        }
+        try
+        {
+            Console.WriteLine($"anti-aliasing {(options.Antialiasing ? "4x" : "off")}, {(capped ? "60 fps cap" : "uncapped")}, {RL.GetRenderWidth()}x{RL.GetRenderHeight()}");
+            Print("empty window", Measure(host, frames, capped, () => true));
+
+            var saves = new SaveStore(null);
+            saves.SetInt(Corvel.Scripts.Manager.LevelManager.CURRENT_LEVEL_SAVE_KEY, LevelWave.MAIN_LEVEL);
+            var game = new Engine(1, saves);
+            host.Restart(game, GameScenes.Create(), GameScenes.GAME);
+            host.RunFrames(30);
+            bool touched = Finger.Press(host);
+            if (!touched) Console.WriteLine("no X test extension: measuring the home screen");
+            int waited = 0;
+            while (touched && LevelWave.AliveCount() < 3 && waited++ < 60 * 180) host.RunFrame();
+            Print($"level {LevelWave.MAIN_LEVEL} in a wave", Measure(host, frames, capped, () => !touched || LevelWave.AliveCount() > 0));
+            Finger.Release();
+        }
+        finally
+        {
+            host.Close();
+        }
+        return 0;
+    }
+
+    private static (List<double> Times, List<int> Calls) Measure(RaylibHost host, int frames, bool capped, Func<bool> counts)
+    {
+        var times = new List<double>(frames);
+        var calls = new List<int>(frames);
+        int guard = 0;
+        while (times.Count < frames && guard++ < frames * 4)
+        {
+            host.Engine.TargetFrameRate = capped ? 60 : 0;
+            long t0 = Stopwatch.GetTimestamp();
+            if (!host.RunFrame()) break;
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (!counts()) continue;
+            times.Add(ms);
+            calls.Add(host.LastMeshDrawCalls);
+        }
+        return (times, calls);
+    }
+
+    private static void Print(string name, (List<double> Times, List<int> Calls) m)
+    {
+        if (m.Times.Count == 0)
+        {
+            Console.WriteLine($"{name}: no frames");
+            return;
+        }
+        m.Times.Sort();
+        m.Calls.Sort();
+        double median = m.Times[m.Times.Count / 2];
+        double p99 = m.Times[Math.Min(m.Times.Count - 1, (int)(m.Times.Count * 0.99))];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-22} frames {m.Times.Count,5}  median {median,6:0.00} ms  p99 {p99,6:0.00} ms  mesh draw calls median {m.Calls[m.Calls.Count / 2]}, max {m.Calls[^1]}"));
+    }
+
+    // A real left-button press at the window's centre, through libXtst, so the game sees the mouse as a player's finger.
+    private static class Finger
+    {
+        private static IntPtr _display;
+
+        public static bool Press(RaylibHost host)
+        {
+            try
+            {
+                _display = XOpenDisplay(IntPtr.Zero);
+                if (_display == IntPtr.Zero) return false;
+                var at = RL.GetWindowPosition();
+                int x = (int)at.X + RL.GetScreenWidth() / 2;
+                int y = (int)at.Y + RL.GetScreenHeight() / 2;
+                XTestFakeMotionEvent(_display, -1, x, y, 0);
+                XFlush(_display);
+                host.RunFrames(3);
+                XTestFakeButtonEvent(_display, 1, true, 0);
+                XFlush(_display);
+                host.RunFrames(3);
+                return true;
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return false;
+            }
+        }
+
+        public static void Release()
+        {
+            if (_display == IntPtr.Zero) return;
+            XTestFakeButtonEvent(_display, 1, false, 0);
+            XFlush(_display);
+            XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+
+        [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
+        [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+        [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+        [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+        [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
+    }
+}
