@@ -129,6 +129,45 @@ public sealed class PlayabilityFaultTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void TheSoldier_StaysOnScreen_WhenTheAimIsDraggedToItsYawLimit(int side)
+    {
+        var host = OpenTutorial();
+        host.Tap(ScreenPoints.Centre);
+        host.Run(10);
+        // Two long sideways strokes across the screen: the aim turns to its limit and stops there.
+        var start = new Vector2(240f - side * 200f, 520f);
+        for (int stroke = 0; stroke < 2; stroke++)
+        {
+            host.Press(start);
+            host.Run(2);
+            for (int i = 1; i <= 50; i++)
+            {
+                host.Move(start + new Vector2(side * i * 8f, 0f));
+                host.Run();
+            }
+            if (stroke == 0) host.Release();
+            host.Run(5);
+        }
+        host.RunSeconds(1.5f);
+        var pivot = SceneFixture.Find(PlayerRig.AIM_PIVOT_NAME).Transform;
+        float yaw = pivot.LocalEulerAngles.Y;
+        yaw = yaw > 180f ? yaw - 360f : yaw;
+        Assert.True(MathF.Abs(yaw) > PlayerRig.YawLimits.Y - 1f, $"the drag turned the aim only to {yaw}°");
+
+        var camera = Platform.Rendering.Camera.Main!;
+        var soldier = SceneFixture.Find(PlayerRig.NAME).Transform.Position;
+        foreach (var height in new[] { 0.3f, 1.0f, 1.6f })
+        {
+            var seen = camera.WorldToViewportPoint(soldier + new Vector3(0f, height, 0f));
+            Assert.True(seen.Z > 0f && seen.X is > 0.05f and < 0.95f && seen.Y is > 0.02f and < 0.98f,
+                $"the soldier at {height} m stands at {seen} in the view");
+        }
+        host.Release();
+    }
+
     [Fact]
     public void TheStickKnob_ReachesTheRing_WhenTheAimStopsAtItsLimit()
     {
