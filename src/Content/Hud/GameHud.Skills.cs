@@ -42,6 +42,10 @@ public sealed partial class GameHud
 
     /// <summary>Value rows on a card: the most values a skill has.</summary>
     public const int CARD_ROWS = 3;
+    // The value rows under the level text; three of them end inside the card face.
+    public const float CARD_ROWS_TOP = 164f;
+    public const float CARD_ROW_STEP = 44f;
+    public const float CARD_ROW_TEXT_SIZE = 40f;
 
     public const float OFFER_SLOT_SIZE = 150f;
 
@@ -284,7 +288,7 @@ public sealed partial class GameHud
         var rows = new TextBlock[CARD_ROWS];
         for (int i = 0; i < CARD_ROWS; i++)
         {
-            rows[i] = Label("Row " + i, textLeft, 172f + i * 50f, 44f, Palette.Text);
+            rows[i] = Label("Row " + i, textLeft, CARD_ROWS_TOP + i * CARD_ROW_STEP, CARD_ROW_TEXT_SIZE, Palette.Text);
             inner.Add(rows[i]);
         }
         return new SkillOfferCardVisuals(root)

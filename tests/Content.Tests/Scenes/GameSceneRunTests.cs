@@ -223,6 +223,35 @@ public sealed class GameSceneRunTests : IDisposable
     }
 
     [Fact]
+    public void EveryValueRowOfAnOfferCard_StandsInsideTheCardFace()
+    {
+        var saves = new SaveStore(null);
+        saves.SetInt(GameData.Talents.StartOffer.SaveName, 1);
+        var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: 1, step: SceneFixture.STEP, saves: saves, width: 480, height: 1040);
+        host.Run(3);
+        Assert.True(Panel().IsOpen);
+        // Every row filled, as for a skill with the most values.
+        foreach (var row in Cards().SelectMany(c => c.DetailRows!))
+        {
+            row.Text = "COOLDOWN 20 > 20";
+            row.Visible = true;
+        }
+        host.Run(1);
+
+        foreach (var card in Cards())
+        {
+            Assert.Equal(GameHud.CARD_ROWS, card.DetailRows!.Length);
+            foreach (var row in card.DetailRows)
+            {
+                var face = row.Parent!.ScreenRect;
+                var rect = row.ScreenRect;
+                // Screen rectangles grow upward from their bottom edge.
+                Assert.True(rect.Y >= face.Y - 0.01f && rect.YMax <= face.YMax + 0.01f, $"Row '{row.Name}' {rect} leaves the card face {face}.");
+            }
+        }
+    }
+
+    [Fact]
     public void Kills_AddTheirKindsExperience()
     {
         var host = SceneFixture.Open(GameScenes.GAME);
