@@ -34,6 +34,14 @@ public sealed class GameSceneRunTests : IDisposable
 
     private static PlayerHealth Health() => SceneFixture.Find(PlayerRig.NAME).GetComponent<PlayerHealth>()!;
 
+    // The game scene opened on a save whose start-offer talent is bought, so an offer opens with the level.
+    private static HeadlessHost OpenWithStartOffer()
+    {
+        var saves = new SaveStore(null);
+        saves.SetInt(GameData.Talents.StartOffer.SaveName, 1);
+        return new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: 1, step: SceneFixture.STEP, saves: saves, width: 480, height: 1040);
+    }
+
     private static SkillOfferCardVisuals[] Cards() => Panel().CardsContainer!.ShownVisuals.Cast<SkillOfferCardVisuals>().ToArray();
 
     private static void TapCard(HeadlessHost host, SkillOfferCardVisuals card)
@@ -187,9 +195,7 @@ public sealed class GameSceneRunTests : IDisposable
     [Fact]
     public void StartOfferTalent_OpensAnOfferAsTheLevelOpens()
     {
-        var saves = new SaveStore(null);
-        saves.SetInt(GameData.Talents.StartOffer.SaveName, 1);
-        var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: 1, step: SceneFixture.STEP, saves: saves, width: 480, height: 1040);
+        var host = OpenWithStartOffer();
         host.Run(2);
 
         Assert.True(Panel().IsOpen);
@@ -204,9 +210,7 @@ public sealed class GameSceneRunTests : IDisposable
     [Fact]
     public void StartOfferTalent_OnALevelOpenedAfterAnother_TheBlackClearsOffTheOpenOffer()
     {
-        var saves = new SaveStore(null);
-        saves.SetInt(GameData.Talents.StartOffer.SaveName, 1);
-        var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: 1, step: SceneFixture.STEP, saves: saves, width: 480, height: 1040);
+        var host = OpenWithStartOffer();
         host.Run(2);
         TapCard(host, Cards()[0]);
         host.RunSeconds(1f);
@@ -225,9 +229,7 @@ public sealed class GameSceneRunTests : IDisposable
     [Fact]
     public void EveryValueRowOfAnOfferCard_StandsInsideTheCardFace()
     {
-        var saves = new SaveStore(null);
-        saves.SetInt(GameData.Talents.StartOffer.SaveName, 1);
-        var host = new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: 1, step: SceneFixture.STEP, saves: saves, width: 480, height: 1040);
+        var host = OpenWithStartOffer();
         host.Run(3);
         Assert.True(Panel().IsOpen);
         // Every row filled, as for a skill with the most values.
