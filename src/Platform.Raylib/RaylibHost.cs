@@ -97,6 +97,8 @@ public sealed class RaylibHost : IDisposable
             return null;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib closes the window on Esc by default; only the window's close button ends the game.
+        RL.SetExitKey(KeyboardKey.Null);
         FitToScreen(width, height);
 
         RaylibHost host;

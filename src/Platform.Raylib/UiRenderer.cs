@@ -137,6 +137,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.Vertex2f(position.X, position.Y);
     }
 
+    // Whether the default font is sampled smoothly now; null before the first text is drawn.
+    private bool? _fontSmoothed;
+
     private void DrawText(TextBlock block, Rendering.Color tint)
     {
         var lines = block.Lines;
@@ -148,6 +151,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (!float.IsFinite(size) || size < 1f) return;
         float spacing = size / 10f;
         var font = RL.GetFontDefault();
+        SmoothBelowBaseSize(font, size);
         var outlineColor = UIGeometry.Multiply(block.OutlineColor, tint);
         float outline = block.OutlineWidth * block.RootScale.Y * _pixelsPerUnit;
         bool outlined = outline >= 0.5f && outlineColor.A > 0f;
@@ -176,6 +180,16 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
             TextLines++;
         }
+    }
+
+    // The default font is a small pixel font: drawn smaller than its own size with point sampling, whole rows and
+    // columns of its glyphs fall out, so below that size it is sampled smoothly (above it, it stays crisp).
+    private void SmoothBelowBaseSize(Font font, float size)
+    {
+        bool smooth = size < font.BaseSize;
+        if (_fontSmoothed == smooth) return;
+        _fontSmoothed = smooth;
+        RL.SetTextureFilter(font.Texture, smooth ? Raylib_cs.TextureFilter.Bilinear : Raylib_cs.TextureFilter.Point);
     }
 
     // With an outline width, eight offset copies under the glyphs: cheap, and enough at the sizes the game uses.

@@ -20,11 +20,11 @@ public static class SceneFixture
     /// A headless host on the game scene playing level <paramref name="level"/> (1 is the tutorial): the save it
     /// starts from holds that level, as after the levels before it were won.
     /// </summary>
-    public static HeadlessHost OpenLevel(int level)
+    public static HeadlessHost OpenLevel(int level, int seed = 1)
     {
         var saves = new SaveStore(null);
         saves.SetInt(Corvel.Scripts.Manager.LevelManager.CURRENT_LEVEL_SAVE_KEY, level);
-        return WithChooser(new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: 1, step: STEP, saves: saves, width: 480, height: 1040));
+        return WithChooser(new HeadlessHost(GameScenes.Create(), GameScenes.GAME, seed: seed, step: STEP, saves: saves, width: 480, height: 1040));
     }
 
     /// <summary>The offer chooser of the open host.</summary>

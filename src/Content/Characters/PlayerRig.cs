@@ -55,11 +55,17 @@ public sealed class PlayerRig
     /// <summary>How far ahead of the pivot the camera's look target sits; the screen centre aims through it.</summary>
     public const float AIM_DISTANCE = 12f;
 
-    /// <summary>Pitch limits of the aim, degrees (negative looks up).</summary>
-    public static readonly Vector2 PitchLimits = new(-14f, 10f);
+    /// <summary>
+    /// Pitch limits of the aim, degrees (negative looks up): low enough for the chest of a brawler at arm's length,
+    /// high enough for a rifleman on a roof.
+    /// </summary>
+    public static readonly Vector2 PitchLimits = new(-20f, 28f);
 
-    /// <summary>Yaw limits of the aim, degrees either side of the way the soldier walks.</summary>
-    public static readonly Vector2 YawLimits = new(-35f, 35f);
+    /// <summary>
+    /// Yaw limits of the aim, degrees either side of the way the soldier walks: wide enough for enemies coming from
+    /// the fields beside the road. The camera swings round with the aim, so the soldier never leaves the view.
+    /// </summary>
+    public static readonly Vector2 YawLimits = new(-50f, 50f);
 
     /// <summary>Degrees per unit of swerve: a drag across the whole screen turns the aim some 50 degrees.</summary>
     public const float AIM_SENSITIVITY = 0.25f;

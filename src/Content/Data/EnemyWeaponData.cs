@@ -14,7 +14,7 @@ namespace Content.Data;
 public static class EnemyWeaponData
 {
     /// <summary>A bullet's damage to the player.</summary>
-    public const float BULLET_DAMAGE = 5f;
+    public const float BULLET_DAMAGE = 3f;
 
     public const float BULLET_SPEED = 45f;
 
@@ -25,7 +25,7 @@ public static class EnemyWeaponData
     public const float TURRET_INTERVAL = 1.2f;
 
     /// <summary>Seconds between a rifle enemy's shots.</summary>
-    public const float ENEMY_RIFLE_INTERVAL = 1.5f;
+    public const float ENEMY_RIFLE_INTERVAL = 2f;
 
     /// <summary>The largest angle a rifle enemy's shot strays from his aim, radians (about 6°).</summary>
     public const float ENEMY_RIFLE_SPREAD = 0.1f;

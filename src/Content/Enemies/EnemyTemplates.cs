@@ -50,8 +50,8 @@ public static class EnemyTemplates
     public const float MELEE_TURN_SPEED = 6f;
     public const float MELEE_ATTACK_RANGE = 1.6f;
     public const float MELEE_STOPPING_DISTANCE = 1.3f;
-    public const float MELEE_ATTACK_INTERVAL = 1.6f;
-    public const float MELEE_ATTACK_DAMAGE = 8f;
+    public const float MELEE_ATTACK_INTERVAL = 2f;
+    public const float MELEE_ATTACK_DAMAGE = 6f;
 
     /// <summary>The rifle enemy notices the player this close, metres: inside his bullets' reach.</summary>
     public const float RIFLE_SENSOR_RANGE = 15f;

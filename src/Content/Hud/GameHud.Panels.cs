@@ -57,6 +57,7 @@ public sealed partial class GameHud
     private void ShowPanel(Block panel)
     {
         panel.Visible = true;
+        WorldBars.Visible = false;
         StartHint.Visible = false;
         LevelCaption.Visible = false;
         if (EngineObject.IsAlive(Joystick)) Joystick.SetEnabled(false);

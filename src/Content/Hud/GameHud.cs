@@ -23,6 +23,7 @@ public sealed partial class GameHud
 {
     public const string NAME = "Hud";
     public const string BARS_NAME = "Health Bars";
+    public const string WORLD_BARS_NAME = "World Health Bars";
     public const string CROSSHAIR_AREA_NAME = "Crosshair Area";
     public const string CROSSHAIR_NAME = "Crosshair";
     public const string DEFAULT_CROSSHAIR_NAME = "Default Crosshair";
@@ -44,7 +45,7 @@ public sealed partial class GameHud
     /// The square the crosshair may wander in, layout units. The bullets fly to the middle of the screen, so the
     /// crosshair only leans toward the drag, never so far that the middle leaves its ring.
     /// </summary>
-    public const float CROSSHAIR_AREA_SIZE = 120f;
+    public const float CROSSHAIR_AREA_SIZE = 60f;
 
     /// <summary>Layout units the crosshair leans per unit of swerve.</summary>
     public const float CROSSHAIR_SWERVE_SPEED = 0.6f;
@@ -60,6 +61,9 @@ public sealed partial class GameHud
 
     /// <summary>The screen-sized layer the floating bars are placed on.</summary>
     public required Block Bars { get; init; }
+
+    /// <summary>The layer of <see cref="Bars"/> that holds the bars floating over targets.</summary>
+    public required Block WorldBars { get; init; }
 
     public required CrosshairSwerve Crosshair { get; init; }
     public required CrosshairFxController CrosshairFx { get; init; }
@@ -86,6 +90,9 @@ public sealed partial class GameHud
         // The bars go under the crosshair, so a bar passing the middle never hides it.
         var bars = new Block(BARS_NAME) { Anchor = Anchor.Stretch, PickingMode = PickingMode.Ignore };
         root.Add(bars);
+        // The bars over things in the world, put away with the level when an end screen comes up.
+        var worldBars = new Block(WORLD_BARS_NAME) { Anchor = Anchor.Stretch, PickingMode = PickingMode.Ignore };
+        bars.Add(worldBars);
 
         var area = new Block(CROSSHAIR_AREA_NAME)
         {
@@ -128,10 +135,16 @@ public sealed partial class GameHud
         var (failPanel, retry) = BuildFailPanel(root);
         var end = BuildLevelEnd(go, root);
         var cursor = BuildCursor(go);
+        var fit = go.AddComponent<FitTextToWidth>();
+        fit.Add(caption);
+        fit.Add(hint);
+        fit.Add(failPanel.Find<TextBlock>(FAIL_TEXT_NAME)!);
+        if (end.Panel.Find<TextBlock>(COMPLETE_TEXT_NAME) is { } completeTitle) fit.Add(completeTitle);
         return new GameHud
         {
             Document = document,
             Bars = bars,
+            WorldBars = worldBars,
             Crosshair = swerveCrosshair,
             CrosshairFx = fx,
             Money = money,
@@ -165,16 +178,21 @@ public sealed partial class GameHud
             PickingMode = PickingMode.Ignore,
             Visible = false,
         };
-        Bars.Add(holder);
+        WorldBars.Add(holder);
         var go = new GameObject(HEALTH_BAR_NAME, owner.Transform);
         var bar = FillBar(holder, health, go);
-        go.AddComponent<WorldAnchoredBlock>(w =>
+        var anchored = go.AddComponent<WorldAnchoredBlock>(w =>
         {
             w.Target = anchor;
             w.WorldOffset = worldOffset;
             w.Document = Document;
             w.Block = holder;
         });
+        // A fallen target has no bar left to show.
+        health.OnDeath += () =>
+        {
+            if (EngineObject.IsAlive(anchored)) anchored.Enabled = false;
+        };
         return bar;
     }
 

@@ -50,25 +50,25 @@ public static class FirstLevel
     {
         new(2,
         [
-            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 100f,
+            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 70f,
                 [new(6f, DECK_HEIGHT, 40f), new(8f, DECK_HEIGHT, 31.5f), new(8f, 0.15f, 25.5f), new(8f, 0f, 25f)]),
-            new(EnemyTemplates.Rifle, 1, 1.5f, 1f, 120f,
+            new(EnemyTemplates.Rifle, 1, 1.5f, 1f, 60f,
                 [new(3f, DECK_HEIGHT, 42f), new(5f, DECK_HEIGHT, 32.5f)]),
         ]),
         new(6,
         [
-            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 100f,
+            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 70f,
                 [new(4f, 0f, 82f), new(-1f, 0f, 75f), new(-4.5f, 0f, 71.5f)]),
-            new(EnemyTemplates.Rifle, 1, 2f, 1f, 120f,
+            new(EnemyTemplates.Rifle, 1, 2f, 1f, 60f,
                 [new(-11f, 0f, 84f), new(-9f, 0f, 76f)]),
         ]),
         new(7,
         [
-            new(EnemyTemplates.Melee, 2, 0.5f, 3f, 110f,
+            new(EnemyTemplates.Melee, 2, 0.5f, 4f, 70f,
                 [new(4f, 0f, 90f), new(1f, 0f, 84f), new(-4f, 0f, 80f)]),
-            new(EnemyTemplates.Melee, 1, 3.5f, 1f, 110f,
+            new(EnemyTemplates.Melee, 1, 6f, 1f, 70f,
                 [new(-16f, 0f, 86f), new(-11f, 0f, 82f), new(-7.5f, 0f, 80f)]),
-            new(EnemyTemplates.Rifle, 2, 1.5f, 4f, 120f,
+            new(EnemyTemplates.Rifle, 2, 1.5f, 4f, 60f,
                 [new(-6f, 0f, 98f), new(-6f, 0f, 88f)]),
         ]),
     };
@@ -94,8 +94,11 @@ public static class FirstLevel
     /// <summary>The barrier stands halfway along this leg, across it.</summary>
     public const int BARRIER_LEG = 5;
 
-    /// <summary>The turret's foot, left of the first leg, a few steps ahead of the start: in range of the first two legs only.</summary>
-    public static readonly Vector3 TurretPosition = new(-5f, 0f, 4f);
+    /// <summary>
+    /// The turret's foot, left of the road ahead of the start, where the soldier sees it down the first leg; it is
+    /// out of his sight from the bend on, and out of reach of the first wave's stop.
+    /// </summary>
+    public static readonly Vector3 TurretPosition = new(-2.5f, 0f, 15f);
 
     public static LevelMood Mood { get; } = new(Palette.SkyTop, Palette.SkyBottom, new Color(0.5f, 0.5f, 0.55f),
         new Color(0.7f, 0.68f, 0.6f), new Vector3(-0.4f, -1f, 0.5f), 30f, 110f);
@@ -163,8 +166,8 @@ public static class FirstLevel
     {
         Props.Box(RED_BOX_NAME, Palette.Red, RedBoxPosition, Vector3.One, root);
         Props.Box(BLUE_BOX_NAME, Palette.Blue, BlueBoxPosition, Vector3.One, root);
-        Props.Box("Crate Stack", Palette.Crate, new Vector3(4.5f, 0.6f, 14f), new Vector3(1.2f, 1.2f, 1.2f), root);
-        Props.Box("Crate Top", Palette.Crate, new Vector3(4.6f, 1.6f, 14.1f), new Vector3(0.8f, 0.8f, 0.8f), root, new Vector3(0f, 20f, 0f));
+        Props.Box("Crate Stack", Palette.Crate, new Vector3(6.5f, 0.6f, 11.5f), new Vector3(1.2f, 1.2f, 1.2f), root);
+        Props.Box("Crate Top", Palette.Crate, new Vector3(6.6f, 1.6f, 11.6f), new Vector3(0.8f, 0.8f, 0.8f), root, new Vector3(0f, 20f, 0f));
         Props.Box("Wall", Palette.Stone, new Vector3(12f, 1f, 22f), new Vector3(0.6f, 2f, 8f), root);
         Props.Box("Deck Crate", Palette.Crate, new Vector3(-1.5f, DECK_HEIGHT + 0.5f, 36f), Vector3.One, root);
         Props.Shape("Barrel", PrimitiveShape.Cylinder, Palette.Orange, new Vector3(10f, DECK_HEIGHT + 0.5f, 40f), new Vector3(0.7f, 0.5f, 0.7f), root);

@@ -61,11 +61,12 @@ public static class Turret
             a.PitchMinMax = new Vector2(0.95f, 1.05f);
         });
         // It holds its fire while the soldier is beyond its bullets' reach: no shots into the empty air, no noise
-        // from behind once he has passed.
+        // from behind once he has passed. Nor does it fire while it is off the screen: a player always sees what
+        // shoots at him.
         var muzzleTransform = muzzle.Transform;
         timer.OnProcessEndAction.Bind(spawner, () =>
         {
-            if (!InReach(muzzleTransform, target)) return;
+            if (!InReach(muzzleTransform, target) || !OnScreen(muzzleTransform)) return;
             spawner.SpawnProjectile();
             if (EngineObject.IsAlive(audio)) audio.Play();
         });
@@ -80,6 +81,15 @@ public static class Turret
         var body = target.Value;
         if (!EngineObject.IsAlive(body)) return false;
         return Vector3.Distance(muzzle.Position, body!.Position + AimOffset) <= REACH;
+    }
+
+    /// <summary>True when the main camera shows <paramref name="muzzle"/> inside the screen's edges.</summary>
+    public static bool OnScreen(Transform muzzle)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return false;
+        var viewport = camera.WorldToViewportPoint(muzzle.Position);
+        return viewport.Z > camera.NearClip && viewport.X >= 0f && viewport.X <= 1f && viewport.Y >= 0f && viewport.Y <= 1f;
     }
 
     private static void Part(string name, Color color, Vector3 localPosition, Vector3 size, Transform parent)

@@ -126,8 +126,9 @@ public static partial class GameScene
     // which hits, barriers and enemy deaths fire.
     private static void WireCamera(GameObject wiring, PlayerRig player)
     {
-        // What the camera follows (the soldier's body) and looks at (his aim target), as the scene's own values.
-        var body = new Corvel.Scripts.ReferenceValue.TransformRef { Name = "CameraBody", Value = player.Follower.Transform };
+        // What the camera follows (the soldier's body, which turns with the aim, so the view swings round him and never
+        // loses him) and looks at (his aim target), as the scene's own values.
+        var body = new Corvel.Scripts.ReferenceValue.TransformRef { Name = "CameraBody", Value = player.BodyYaw.Transform };
         var aim = new Corvel.Scripts.ReferenceValue.TransformRef { Name = "CameraAim", Value = player.AimTarget };
         var rig = GameObject.Find(RIG_NAME);
         if (rig?.GetComponent<VirtualCamera>() is { } camera)

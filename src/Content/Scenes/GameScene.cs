@@ -59,7 +59,7 @@ public static partial class GameScene
     public const float HIT_FLASH_ALPHA = 0.8f;
 
     /// <summary>Where the rig sits relative to the soldier, in his facing: above and behind his right shoulder.</summary>
-    public static readonly Vector3 CameraOffset = new(0.8f, 3.2f, -5.5f);
+    public static readonly Vector3 CameraOffset = new(1f, 3.6f, -5.5f);
 
     /// <summary>Bullets waiting in the pool when the level opens: more than are ever in the air at once.</summary>
     public const int BULLETS_PREFILLED = 24;
@@ -93,6 +93,7 @@ public static partial class GameScene
         BuildCamera(player);
         BuildPostProcessing();
         var hud = GameHud.Build(player.Swerve);
+        hud.ShowAimOnStick(player.AimPivot, PlayerRig.PitchLimits, PlayerRig.YawLimits);
         hud.ShowLevel(SharedValues.CurrentLevel.Value, content.Layout?.Title ?? string.Empty);
         WireCombat(player, hud, content.Dummies);
         var wiring = new GameObject(WIRING_NAME);
@@ -223,6 +224,8 @@ public static partial class GameScene
         fail.Response.Bind(detector, () => detector.Enabled = false);
         fail.Response.Bind(levelManager, levelManager.TallowLevelFailedEvent);
         fail.Response.Bind(wiring, player.StopForFail);
+        var standDown = wiring.AddComponent<EnemiesStandDown>(e => e.Enemies = SharedValues.LivingEnemies);
+        fail.Response.Bind(standDown, standDown.StandDown);
         fail.Response.Bind(hud.Document, hud.ShowLevelFailed);
         foreach (var timer in content.TurretTimers) fail.Response.Bind(timer, timer.ForceStopProcessing);
     }
@@ -297,10 +300,11 @@ public static partial class GameScene
     }
 
     // The rig looks at the aim target ahead of the soldier, so the middle of the screen, where the aim ray goes, is
-    // where he aims, and the drag turns the view with the aim.
+    // where he aims. It stands behind the soldier's body, which turns with the aim, so the drag swings the view round
+    // him and he stays in the same place on the screen however far he turns.
     private static void BuildCamera(PlayerRig player)
     {
-        var body = player.Follower.Transform;
+        var body = player.BodyYaw.Transform;
         var cameraObject = new GameObject(CAMERA_NAME) { Tag = Camera.MAIN_TAG };
         cameraObject.Transform.Position = body.Position + CameraOffset;
         cameraObject.Transform.LookAt(player.AimTarget.Position);

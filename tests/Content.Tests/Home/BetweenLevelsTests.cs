@@ -16,6 +16,8 @@ using System_CardCollection_CC;
 using System_Talent.UI;
 using Ui;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Home;
 
 /// <summary>A new player's first round: level 1 to its end panel, then the shops of the home screen, then a restart.</summary>
@@ -59,7 +61,7 @@ public sealed class BetweenLevelsTests : IDisposable
         var counts = GameData.Cards.All.ToDictionary(c => c, c => c.CurrentCount);
 
         // The level, played by a finger that holds the screen and aims at the nearest enemy.
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         host.Run(3);
         Assert.False(HomeRig.Shows(HomeScreen.TALENTS_TAB_NAME));
         Assert.True(host.RunUntil(() => SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME), 60 * 150), "the level did not end");

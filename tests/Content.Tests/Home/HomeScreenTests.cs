@@ -75,7 +75,7 @@ public sealed class HomeScreenTests
         host.RunSeconds(3f);
         Assert.True(HomeRig.Shows(HomeScreen.TALENTS_TAB_NAME));
         Assert.False(Follower().IsFollowingPath());
-        host.Tap(Content.Tests.Scenes.ScriptedFinger.Centre);
+        host.Tap(Content.Tests.Scenes.ScreenPoints.Centre);
         host.Run(3);
         Assert.False(HomeRig.Shows(HomeScreen.TALENTS_TAB_NAME));
         host.Quit();
@@ -85,7 +85,7 @@ public sealed class HomeScreenTests
     public void ATouchOnTheLevel_StartsItAndPutsTheHomeScreenAway()
     {
         var host = Open();
-        host.Tap(Content.Tests.Scenes.ScriptedFinger.Centre);
+        host.Tap(Content.Tests.Scenes.ScreenPoints.Centre);
         host.Run(3);
         Assert.True(Follower().IsFollowingPath());
         Assert.False(HomeRig.Shows(HomeScreen.TALENTS_TAB_NAME));

@@ -44,7 +44,7 @@ public sealed class LevelEndClosingTests : IDisposable
         OfferChooser.Attach(host);
         host.Run(5);
         new GameObject("Sure Hand").AddComponent<SureHand>();
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         Assert.True(host.RunUntil(() => SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME), 60 * 120));
         host.Run(2);
         var panel = SceneFixture.Find(GameHud.LEVEL_END_NAME).GetComponent<EndPanelController>()!;

@@ -8,6 +8,8 @@ using Platform.Hosting;
 using Platform.Saving;
 using Ui;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Home;
 
 /// <summary>What each upgrade changes in play.</summary>
@@ -28,10 +30,10 @@ public sealed class UpgradeEffectsTests
     {
         var host = Open(s => s.SetInt(GameUpgrades.HeadStart.SaveKey, 3));
         Assert.Equal(0, BalanceManager.CurrentBalance);
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         host.Run(3);
         Assert.Equal(50, BalanceManager.CurrentBalance);
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         host.Run(3);
         Assert.Equal(50, BalanceManager.CurrentBalance);
         host.Quit();
@@ -42,7 +44,7 @@ public sealed class UpgradeEffectsTests
     {
         var host = Open(s => s.SetInt(GameUpgrades.CoinValue.SaveKey, 2));
         Assert.Equal(0, LevelCounters.Profit.Value);
-        var finger = ScriptedFinger.Hold(host);
+        var finger = HumanPacedFinger.Hold(host);
         var coins = Platform.Core.GameObject.FindObjectsByType<Corvel.Scripts.Collectibles.BasicCollectible>();
         Assert.True(host.RunUntil(() => coins.All(c => c.IsCollected), 60 * 90));
         host.Release();

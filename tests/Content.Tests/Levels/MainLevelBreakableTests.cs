@@ -122,7 +122,7 @@ public sealed class MainLevelBreakableTests
         var broken = new Dictionary<FractureObject, int>();
         bool completed = false;
         GameEvents.LevelComplete.OnEventRaisedAction += () => completed = true;
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
 
         Assert.True(host.RunUntil(() =>
         {

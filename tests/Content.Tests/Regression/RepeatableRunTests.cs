@@ -6,6 +6,8 @@ using Platform.Core;
 using Platform.Physics;
 using Xunit.Abstractions;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Regression;
 
 /// <summary>
@@ -54,7 +56,7 @@ public sealed class RepeatableRunTests
         GameEvents.LevelComplete.OnEventRaisedAction += () => completed = true;
         GameEvents.LevelFail.OnEventRaisedAction += () => failed = true;
         int start = host.Engine.FrameCount;
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         var player = SceneFixture.Find(PlayerRig.NAME).Transform;
         var trace = new List<string>();
         for (int i = 0; i < LEVEL_FRAMES && !completed && !failed; i++)

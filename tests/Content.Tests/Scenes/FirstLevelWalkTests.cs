@@ -11,6 +11,8 @@ using Platform.Diagnostics;
 using Platform.Rendering;
 using Path = PathSystem.Path;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Scenes;
 
 public sealed class FirstLevelWalkTests : IDisposable
@@ -53,7 +55,7 @@ public sealed class FirstLevelWalkTests : IDisposable
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
         // The waves hold the walk until their enemies die: the finger holds the fire and aims at them.
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         host.Run();
 
         var follower = Follower();

@@ -15,6 +15,8 @@ using Platform.Diagnostics;
 using Player;
 using WeaponSystem.HitBehaviours;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Scenes;
 
 public sealed class FirstLevelWavesTests : IDisposable
@@ -47,25 +49,25 @@ public sealed class FirstLevelWavesTests : IDisposable
     }
 
     [Fact]
-    public void ScriptedFinger_ClearsEveryWave_AndReachesLevelComplete()
+    public void HumanPacedFinger_ClearsEveryWave_AndReachesLevelComplete()
     {
         using var log = new LogRecorder();
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
-        var finger = ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         var health = Player().GameObject.GetComponent<PlayerHealth>()!;
         var seen = new HashSet<EnemyHealth>();
         Assert.True(host.RunUntil(() =>
         {
-            if (finger.Aimed is { } e) seen.Add(e);
+            foreach (var e in SharedValues.LivingEnemies.Value ?? []) seen.Add(e);
             return SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME);
         }, maxFrames: 60 * 150), $"the level did not end; player at {Player().Position}, health {health.CurrentHealth}");
         host.Release();
 
         int total = FirstLevel.Layout.EnemyCount;
         Assert.Equal(total, seen.Count);
-        // The tutorial is won with room to spare by a player who aims well.
-        Assert.True(health.CurrentHealth >= 0.25f * health.MaxHealth, $"health left {health.CurrentHealth}");
+        // The tutorial is won with room to spare by a player who aims as a person does.
+        Assert.True(health.CurrentHealth >= 0.5f * health.MaxHealth, $"health left {health.CurrentHealth}");
         Assert.True(Vector3.Distance(FirstLevel.Nodes[^1].Position, Player().Position) < 0.05f);
         foreach (var (node, _) in FirstLevel.Waves) Assert.All(SpawnPoints(node), p => Assert.True(p.IsSpawnerDone));
         Assert.Empty(SharedValues.LivingEnemies.Value ?? []);
@@ -79,7 +81,7 @@ public sealed class FirstLevelWavesTests : IDisposable
     {
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         int node = FirstLevel.Waves[0].Node;
         var stop = FirstLevel.Nodes[node].Position;
         Assert.True(host.RunUntil(() => (SharedValues.LivingEnemies.Value?.Count ?? 0) > 0, maxFrames: 60 * 40));
@@ -88,7 +90,7 @@ public sealed class FirstLevelWavesTests : IDisposable
         Assert.NotEmpty(SharedValues.LivingEnemies.Value!);
         Assert.Contains(_analytics.Events, e => e.Kind == AnalyticsEventKind.LevelStarted);
 
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         var points = SpawnPoints(node);
         Assert.True(host.RunUntil(() => points.All(p => p.IsSpawnerDone), maxFrames: 60 * 40));
         Assert.True(Vector3.Distance(stop, Player().Position) < 0.05f);
@@ -102,7 +104,7 @@ public sealed class FirstLevelWavesTests : IDisposable
         host.Run(5);
         var health = Player().GameObject.GetComponent<PlayerHealth>()!;
         var sources = new List<string>();
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         Assert.True(host.RunUntil(() => (SharedValues.LivingEnemies.Value?.Count ?? 0) > 0, maxFrames: 60 * 40));
         health.OnDamageTaken += hit => sources.Add(hit.Source?.GameObject.Name ?? "");
         Assert.True(host.RunUntil(() =>
@@ -119,7 +121,7 @@ public sealed class FirstLevelWavesTests : IDisposable
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
         var health = Player().GameObject.GetComponent<PlayerHealth>()!;
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         Assert.True(host.RunUntil(() => health.CurrentHealth <= 0f, maxFrames: 60 * 60));
         host.RunSeconds(2f);
         Assert.True(Vector3.Distance(FirstLevel.Nodes[FirstLevel.Waves[0].Node].Position, Player().Position) < 0.05f);
@@ -133,7 +135,7 @@ public sealed class FirstLevelWavesTests : IDisposable
     {
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         Assert.True(host.RunUntil(() => (SharedValues.LivingEnemies.Value?.Count ?? 0) > 0, maxFrames: 60 * 40));
         var enemy = SharedValues.LivingEnemies.Value![0];
         var skeleton = enemy.GetComponentInChildren<HumanoidSkeleton>()!;
@@ -156,7 +158,7 @@ public sealed class FirstLevelWavesTests : IDisposable
     {
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         Assert.True(host.RunUntil(() => (SharedValues.LivingEnemies.Value?.Count ?? 0) > 0, maxFrames: 60 * 40));
         var enemy = SharedValues.LivingEnemies.Value![0];
         Assert.Equal(Layers.ENEMY, enemy.GameObject.Layer);

@@ -18,6 +18,8 @@ using Platform.Pooling;
 using Platform.Rendering;
 using Platform.UI;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Scenes;
 
 /// <summary>The game scene played with the finger: holding fires at the dummies, dragging aims.</summary>
@@ -199,7 +201,7 @@ public sealed class GameSceneCombatTests
         last.OnDeath += () => deaths++;
 
         // The waves on the way hold the walk until their enemies die: the finger aims at them as it holds.
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         Assert.True(host.RunUntil(() => !last.IsAlive, maxFrames: 60 * 90), "Held to the end of the path, the rifle should bring down the dummy ahead of the finish.");
 
         Assert.Equal(0f, last.CurrentHealth);

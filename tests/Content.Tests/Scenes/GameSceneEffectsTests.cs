@@ -12,6 +12,8 @@ using Platform.Splines;
 using Platform.UI;
 using System_Spline;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Scenes;
 
 public sealed class GameSceneEffectsTests
@@ -77,7 +79,7 @@ public sealed class GameSceneEffectsTests
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
         int before = Pool.CountInactive(FeedbackTemplates.DamageNumber);
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         bool seen = host.RunUntil(() => GameObject.FindObjectsByType<FloatingNumber>().Count > 0, maxFrames: 60 * 60);
 
         Assert.True(seen);
@@ -94,7 +96,7 @@ public sealed class GameSceneEffectsTests
         host.RunSeconds(1f);
         Assert.Equal(start, heli.Transform.Position);
 
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         host.RunSeconds(2f);
 
         var follower = heli.GetComponent<SplineFollower>()!;
@@ -160,7 +162,7 @@ public sealed class GameSceneEffectsTests
         Assert.Equal("0%", percent.Text);
         Assert.Equal(Content.Hud.GameHud.ENEMIES_PREFIX + "0", enemies.Text);
 
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         Assert.True(host.RunUntil(() => counter.CurrentCount == waves - 1, maxFrames: 60 * 90));
         host.RunSeconds(1f);
 
@@ -192,11 +194,11 @@ public sealed class GameSceneEffectsTests
         host.Run(3);
         var slider = SceneFixture.Find("Slider").Transform;
 
-        host.Press(ScriptedFinger.Centre);
+        host.Press(ScreenPoints.Centre);
         host.Run();
         for (int i = 1; i <= 40; i++)
         {
-            host.Move(ScriptedFinger.Centre + new System.Numerics.Vector2(i * 12f, 0f));
+            host.Move(ScreenPoints.Centre + new System.Numerics.Vector2(i * 12f, 0f));
             host.Run();
         }
 

@@ -18,6 +18,8 @@ using System_Talent.UI;
 using Utilities;
 using WeaponSystem.HitBehaviours;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Scenes;
 
 public sealed class GameSceneHazardsTests
@@ -52,13 +54,17 @@ public sealed class GameSceneHazardsTests
 
     private bool _pathComplete;
 
+    // Frames the turret takes to kill a soldier who stands in its fire, with room for the shots that miss.
+    private static int TurretKillFrames =>
+        (int)(60f * 2f * PlayerRig.MAX_HEALTH / EnemyWeaponData.BULLET_DAMAGE * EnemyWeaponData.TURRET_INTERVAL);
+
     private HeadlessHost StartWalking()
     {
         var host = Open();
         host.Run(5);
         WatchTheFinish();
         // The waves hold the walk until their enemies die: the finger holds the fire and aims at them.
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         return host;
     }
 
@@ -73,7 +79,7 @@ public sealed class GameSceneHazardsTests
         host.Run(5);
         WatchTheFinish();
         int before = BalanceManager.CurrentBalance;
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         Assert.True(host.RunUntil(PathComplete, 60 * 90), "The walk never reached the end of the path.");
 
         var coins = Coins();
@@ -193,7 +199,7 @@ public sealed class GameSceneHazardsTests
         // He never starts walking; the turret is switched on by hand.
         var timer = SceneFixture.Find(Turret.NAME).GetComponent<LoopTimerCore>()!;
         timer.StartProcessing();
-        Assert.True(host.RunUntil(() => Health.CurrentHealth <= 0f, 60 * 30), "Standing in the turret's fire did not kill.");
+        Assert.True(host.RunUntil(() => Health.CurrentHealth <= 0f, TurretKillFrames), "Standing in the turret's fire did not kill.");
         host.RunSeconds(3f);
 
         Assert.Equal(1, _levelFails);
@@ -215,7 +221,7 @@ public sealed class GameSceneHazardsTests
         var host = Open();
         host.Run(5);
         SceneFixture.Find(Turret.NAME).GetComponent<LoopTimerCore>()!.StartProcessing();
-        Assert.True(host.RunUntil(() => Health.CurrentHealth <= 0f, 60 * 30));
+        Assert.True(host.RunUntil(() => Health.CurrentHealth <= 0f, TurretKillFrames));
         host.RunSeconds(1f);
         var oldPlayer = PlayerRoot;
 

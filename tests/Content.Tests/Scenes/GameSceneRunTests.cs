@@ -17,6 +17,8 @@ using System_Offer.UI;
 using System_Skills;
 using WeaponSystem.HitBehaviours;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Scenes;
 
 public sealed class GameSceneRunTests : IDisposable
@@ -80,7 +82,7 @@ public sealed class GameSceneRunTests : IDisposable
         var host = SceneFixture.Open(GameScenes.GAME);
         SceneFixture.Chooser().Enabled = false;
         host.Run(5);
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         Assert.True(host.RunUntil(() => RunValues.XpLevel.Value == 2, maxFrames: 60 * 60), "the first wave should fill the first bar");
         host.Run();
 
@@ -205,7 +207,7 @@ public sealed class GameSceneRunTests : IDisposable
         var host = SceneFixture.Open(GameScenes.GAME);
         SceneFixture.Chooser().Enabled = false;
         host.Run(5);
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         EnemyHealth? first = null;
         Assert.True(host.RunUntil(() =>
         {
@@ -225,7 +227,7 @@ public sealed class GameSceneRunTests : IDisposable
         var chooser = OfferChooser.Attach(host);
         chooser.Wishes = ["MultiShot", "FireRate"];
         host.Run(5);
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         Assert.True(host.RunUntil(() => SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME), maxFrames: 60 * 180), "the level did not end");
         host.Release();
         host.Run(3);
@@ -238,7 +240,7 @@ public sealed class GameSceneRunTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void ScriptedFinger_PlaysLevel1_TakingOffers_AndTheRunShowsInTheGunAndTheHud(int seed)
+    public void HumanPacedFinger_PlaysLevel1_TakingOffers_AndTheRunShowsInTheGunAndTheHud(int seed)
     {
         var (host, chooser) = PlayLevel1(seed);
 
@@ -259,7 +261,7 @@ public sealed class GameSceneRunTests : IDisposable
     }
 
     [Fact]
-    public void ScriptedFinger_PlaysLevel1_WithOnlyTheGunsSkillsOffered_AndTheReportSharesTheirDamage()
+    public void HumanPacedFinger_PlaysLevel1_WithOnlyTheGunsSkillsOffered_AndTheReportSharesTheirDamage()
     {
         // Only the two skills of the gun can be offered in this run, so every offer holds both.
         var others = GameData.Skills.All.Where(s => s.Name is not ("MultiShot" or "FireRate")).ToList();

@@ -62,7 +62,7 @@ public sealed class LevelFlowTests : IDisposable
     private static void WinTheLevel(HeadlessHost host)
     {
         new GameObject("Sure Hand").AddComponent<KillEveryEnemy>();
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         Assert.True(host.RunUntil(() => SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME), maxFrames: 60 * 120),
             $"no level complete; player at {Player().Position}");
     }
@@ -78,12 +78,12 @@ public sealed class LevelFlowTests : IDisposable
         Assert.True(SceneFixture.HudShows(GameHud.LEVEL_CAPTION_NAME));
         Assert.Equal("Level 1 - " + FirstLevel.TITLE, ((TextBlock)SceneFixture.HudBlock(GameHud.LEVEL_CAPTION_NAME)).Text);
 
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         host.Run(3);
         Assert.True(follower.IsFollowingPath());
         Assert.False(SceneFixture.HudShows(GameHud.START_HINT_NAME));
         Assert.False(SceneFixture.HudShows(GameHud.LEVEL_CAPTION_NAME));
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         host.Run(3);
         var report = Assert.Single(LevelReports());
         Assert.Equal(AnalyticsEventKind.LevelStarted, report.Kind);
@@ -101,7 +101,7 @@ public sealed class LevelFlowTests : IDisposable
 
         // Between the waves nobody is alive, yet the level goes on until the finale is over.
         new GameObject("Sure Hand").AddComponent<KillEveryEnemy>();
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         var firstWave = GameObject.FindFirstObjectByType<LevelContent>()!.Waves[0];
         Assert.True(host.RunUntil(() => firstWave.IsDone, maxFrames: 60 * 60));
         host.RunSeconds(2f);
@@ -134,7 +134,7 @@ public sealed class LevelFlowTests : IDisposable
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
         var health = Player().GameObject.GetComponent<PlayerHealth>()!;
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         Assert.True(host.RunUntil(() => health.CurrentHealth <= 0f, maxFrames: 60 * 90));
         host.RunSeconds(2f);
 
@@ -156,7 +156,7 @@ public sealed class LevelFlowTests : IDisposable
         var host = SceneFixture.Open(GameScenes.GAME);
         host.Run(5);
         var health = Player().GameObject.GetComponent<PlayerHealth>()!;
-        host.Tap(ScriptedFinger.Centre);
+        host.Tap(ScreenPoints.Centre);
         host.Run(2);
         // The player falls before any wave; then the spawners are reported done with nobody alive.
         health.OnTakeDamage(new HitSource(10_000f, new GameObject("Fall").Transform, Player().Position, Vector3.UnitZ, 0f));

@@ -11,6 +11,8 @@ using Platform.Pooling;
 using System_Offer;
 using Xunit.Abstractions;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Skills;
 
 /// <summary>A main level played with the seven acting skills taken at its start.</summary>
@@ -69,7 +71,7 @@ public sealed class ActingSkillsPlayTests : IDisposable
             foreach (var skill in Acting()) if (skill.CooldownProcessPercentageRef!.Value > 0f) cycled.Add(skill);
             for (int i = 0; i < kinds.Length; i++) peak[i] = Math.Max(peak[i], Pool.CountActive(kinds[i]));
         }
-        ScriptedFinger.Hold(host);
+        HumanPacedFinger.Hold(host);
         bool ended = host.RunUntil(() =>
         {
             Measure();

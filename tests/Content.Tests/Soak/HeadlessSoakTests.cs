@@ -9,6 +9,8 @@ using Platform.Hosting;
 using Platform.Pooling;
 using Xunit.Abstractions;
 
+using Content.Tests.Levels;
+
 namespace Content.Tests.Soak;
 
 /// <summary>
@@ -31,7 +33,7 @@ public sealed class HeadlessSoakTests
     private sealed record Sample(int Level, bool Won, long Heap, int Pooled, int Objects, int Frames);
 
     [Fact]
-    public void ScriptedFinger_PlaysLevelAfterLevel_WithoutErrorsAndWithFlatHeapPoolAndScene()
+    public void HumanPacedFinger_PlaysLevelAfterLevel_WithoutErrorsAndWithFlatHeapPoolAndScene()
     {
         int levels = ReadLevels();
         using var errors = new ErrorCounter();
@@ -47,11 +49,11 @@ public sealed class HeadlessSoakTests
             GameEvents.LevelComplete.OnEventRaisedAction += () => completed = true;
             GameEvents.LevelFail.OnEventRaisedAction += () => failed = true;
             int start = host.Engine.FrameCount;
-            if (!EngineObject.IsAlive(GameObject.FindFirstObjectByType<ScriptedFinger>())) ScriptedFinger.Hold(host);
-            else host.Press(ScriptedFinger.Centre);
+            // The finger goes with the scene: each level gets a new one.
+            var finger = HumanPacedFinger.Hold(host, i);
             Assert.True(host.RunUntil(() => completed || failed, maxFrames: LEVEL_FRAMES),
                 $"level {i} did not end; player at {SceneFixture.Find(Content.Characters.PlayerRig.NAME).Transform.Position}");
-            host.Release();
+            finger.Lift();
             string panel = completed ? GameHud.COMPLETE_PANEL_NAME : GameHud.FAIL_PANEL_NAME;
             Assert.True(host.RunUntil(() => SceneFixture.HudShows(panel), maxFrames: 60 * 10), $"level {i}: no {panel}");
             host.RunSeconds(1.5f);

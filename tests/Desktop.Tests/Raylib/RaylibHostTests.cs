@@ -42,8 +42,14 @@ public sealed class RaylibHostTests
         var top = Camera.Main!.ScreenPointToRay(new System.Numerics.Vector2(capture.Width / 2f, capture.Height - 0.5f));
         var sky = SkyModel.ColorAt(top.Direction, host.Engine.RenderSettings.Skybox!);
         PixelAssert.Near(sky, capture.GetPixel(capture.Width / 2, 0), 0.06f, "sky at the top");
-        var ground = capture.GetPixel(capture.Width / 2, capture.Height - 2);
-        Assert.True(ground.G > ground.R && ground.G > ground.B, $"Expected the green ground at the bottom, got {ground}.");
+        // The bottom row shows the ground: the road under the soldier and the green grass beside it.
+        bool grass = false;
+        for (int x = 0; x < capture.Width && !grass; x += 4)
+        {
+            var ground = capture.GetPixel(x, capture.Height - 2);
+            grass = ground.G > ground.R && ground.G > ground.B;
+        }
+        Assert.True(grass, $"Expected the green ground along the bottom, got {capture.GetPixel(capture.Width / 2, capture.Height - 2)} in the middle.");
         // One call per renderer: a level with a soldier on it stays far below the budget of a busy frame.
         Assert.InRange(host.LastMeshDrawCalls, 5, 300);
     }

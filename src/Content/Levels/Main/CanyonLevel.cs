@@ -54,8 +54,8 @@ public static class CanyonLevel
 
     /// <summary>
     /// The waves. Past the bridge three brawlers and a rifleman come from the mesa on the left, the last brawler
-    /// from far out on the flank; at the end of the ledge three brawlers and two riflemen from the right, by the gap,
-    /// the second rifleman last of all; in the valley after the leap four brawlers and a rifleman; on the ridge two
+    /// from far out on the flank; at the end of the ledge three brawlers and a rifleman from the right, by the gap, and
+    /// a last brawler after them; in the valley after the leap four brawlers and a rifleman; on the ridge two
     /// riflemen and three brawlers; and the finale on the crest: two brawlers, then two riflemen, then three more
     /// brawlers.
     /// </summary>
@@ -63,53 +63,53 @@ public static class CanyonLevel
     {
         new(2,
         [
-            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 130f,
+            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 115f,
                 [new(-8f, 0f, 40f), new(-5f, 0f, 33f), new(-2.5f, 0f, 29f)]),
-            new(EnemyTemplates.Rifle, 1, 1.2f, 1f, 110f,
+            new(EnemyTemplates.Rifle, 1, 1.2f, 1f, 105f,
                 [new(-4f, 0f, 42f), new(-4f, 0f, 38f)]),
-            new(EnemyTemplates.Melee, 1, 4f, 1f, 130f,
+            new(EnemyTemplates.Melee, 1, 4f, 1f, 115f,
                 [new(-14f, 0f, 36f), new(-9f, 0f, 32f), new(-4.2f, 0f, 28.8f)]),
         ]),
         new(4,
         [
-            new(EnemyTemplates.Melee, 2, 0.3f, 2.5f, 130f,
+            new(EnemyTemplates.Melee, 2, 0.3f, 2.5f, 115f,
                 [new(6f, 0f, 56f), new(1.5f, 0f, 52f), new(-3f, 0f, 50f)]),
-            new(EnemyTemplates.Rifle, 1, 4.3f, 1f, 110f,
-                [new(7f, 0f, 57f), new(5.3f, 0f, 55f)]),
-            new(EnemyTemplates.Melee, 1, 5f, 1f, 130f,
+            new(EnemyTemplates.Rifle, 1, 4.3f, 1f, 105f,
+                [new(5.3f, 0f, 58f), new(3.6f, 0f, 56f)]),
+            new(EnemyTemplates.Melee, 1, 5f, 1f, 115f,
                 [new(-1f, 0f, 58f), new(-2.5f, 0f, 55f), new(-4f, 0f, 52f)]),
-            new(EnemyTemplates.Rifle, 1, 8f, 1f, 110f,
-                [new(3f, 0f, 57.5f), new(3.5f, 0f, 56f)]),
+            new(EnemyTemplates.Melee, 1, 8f, 1f, 115f,
+                [new(3f, 0f, 57.5f), new(-0.5f, 0f, 53f), new(-3f, 0f, 50.5f)]),
         ]),
         new(7,
         [
-            new(EnemyTemplates.Melee, 3, 0.3f, 2.2f, 130f,
+            new(EnemyTemplates.Melee, 3, 0.3f, 2.2f, 115f,
                 [new(2f, 0f, 95f), new(4f, 0f, 87f), new(5.5f, 0f, 82.5f)]),
-            new(EnemyTemplates.Rifle, 1, 1f, 1f, 110f,
-                [new(13.5f, 0f, 94f), new(11.5f, 0f, 89.5f)]),
-            new(EnemyTemplates.Melee, 1, 6f, 1f, 130f,
+            new(EnemyTemplates.Rifle, 1, 1f, 1f, 105f,
+                [new(10f, 0f, 94f), new(9.25f, 0f, 89.5f)]),
+            new(EnemyTemplates.Melee, 1, 6f, 1f, 115f,
                 [new(-1f, 0f, 95f), new(1f, 0f, 88f), new(4f, 0f, 82.5f)]),
         ]),
         new(9,
         [
-            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 140f,
+            new(EnemyTemplates.Melee, 2, 0.5f, 2.5f, 120f,
                 [new(-3f, RIDGE_HEIGHT, 113f), new(0f, RIDGE_HEIGHT, 107f), new(3f, RIDGE_HEIGHT, 103.5f)]),
-            new(EnemyTemplates.Rifle, 1, 1.5f, 1f, 110f,
+            new(EnemyTemplates.Rifle, 1, 1.5f, 1f, 105f,
                 [new(-2f, RIDGE_HEIGHT, 115f), new(-1.5f, RIDGE_HEIGHT, 111f)]),
-            new(EnemyTemplates.Melee, 1, 4.5f, 1f, 140f,
+            new(EnemyTemplates.Melee, 1, 4.5f, 1f, 120f,
                 [new(2f, RIDGE_HEIGHT, 116f), new(1f, RIDGE_HEIGHT, 109f), new(3.5f, RIDGE_HEIGHT, 104f)]),
-            new(EnemyTemplates.Rifle, 1, 7f, 1f, 110f,
-                [new(-6f, RIDGE_HEIGHT, 112f), new(-4.5f, RIDGE_HEIGHT, 108.5f)]),
+            new(EnemyTemplates.Rifle, 1, 7f, 1f, 105f,
+                [new(-5f, RIDGE_HEIGHT, 112.5f), new(-3.6f, RIDGE_HEIGHT, 109f)]),
         ]),
         new(11,
         [
-            new(EnemyTemplates.Melee, 2, 0.3f, 2.5f, 140f,
+            new(EnemyTemplates.Melee, 2, 0.3f, 2.5f, 120f,
                 [new(-5f, RIDGE_HEIGHT, 137f), new(-2.5f, RIDGE_HEIGHT, 130f), new(-1f, RIDGE_HEIGHT, 126.5f)]),
-            new(EnemyTemplates.Rifle, 1, 2f, 1f, 120f,
-                [new(6f, RIDGE_HEIGHT, 137f), new(5.5f, RIDGE_HEIGHT, 134.5f)]),
-            new(EnemyTemplates.Rifle, 1, 4.5f, 1f, 120f,
+            new(EnemyTemplates.Rifle, 1, 2f, 1f, 105f,
+                [new(4f, RIDGE_HEIGHT, 137f), new(3.5f, RIDGE_HEIGHT, 134.5f)]),
+            new(EnemyTemplates.Rifle, 1, 4.5f, 1f, 105f,
                 [new(-3f, RIDGE_HEIGHT, 139f), new(-4f, RIDGE_HEIGHT, 134.8f)]),
-            new(EnemyTemplates.Melee, 3, 7f, 2f, 140f,
+            new(EnemyTemplates.Melee, 3, 7f, 2f, 120f,
                 [new(0.5f, RIDGE_HEIGHT, 139f), new(0f, RIDGE_HEIGHT, 131f), new(0.3f, RIDGE_HEIGHT, 126.8f)]),
         ]),
     };
