@@ -65,7 +65,10 @@ public static class QuickRun
         return 0;
     }
 
-    /// <summary>Which types a busy level frame (or, with "ragdolls", a hundred falling ragdolls) allocates, sampled over many frames.</summary>
+    /// <summary>
+    /// Which types a busy level frame allocates, sampled over many frames: with "skills" the canyon with the seven
+    /// acting skills taken, with "ragdolls" a hundred ragdolls falling instead.
+    /// </summary>
     public static int Allocations(string[] args)
     {
         using var sampler = new AllocationSampler();
@@ -76,6 +79,10 @@ public static class QuickRun
             crowd.Host.Run(10);
             crowd.RagdollAll();
             host = crowd.Host;
+        }
+        else if (args.Contains("skills"))
+        {
+            host = new LevelWave(level: 3, actingSkills: true).Host;
         }
         else
         {

@@ -29,11 +29,15 @@ internal sealed unsafe class MeshBatcher : IDisposable
     /// <summary>Instances (renderers) drawn by the last <see cref="Draw"/>.</summary>
     public int InstancesDrawn { get; private set; }
 
+    /// <summary>Of <see cref="DrawCalls"/>, those of batches added as meshes made in code.</summary>
+    public int MadeDrawCalls { get; private set; }
+
     /// <summary>
     /// Adds one instance. <paramref name="mergeAnywhere"/> (opaque) lets it join any batch of its kind collected
-    /// since the last draw; otherwise it joins only the last batch.
+    /// since the last draw; otherwise it joins only the last batch. <paramref name="made"/> counts its batch among
+    /// <see cref="MadeDrawCalls"/>.
     /// </summary>
-    public void Add(in Mesh mesh, uint texture, Vector4 uvTransform, bool flipped, in MeshInstance instance, bool mergeAnywhere)
+    public void Add(in Mesh mesh, uint texture, Vector4 uvTransform, bool flipped, in MeshInstance instance, bool mergeAnywhere, bool made = false)
     {
         var key = new BatchKey(mesh.VaoId, texture, uvTransform, flipped);
         Batch? batch = null;
@@ -50,7 +54,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
         {
             batch = _spare.Count > 0 ? _spare[^1] : new Batch();
             if (_spare.Count > 0) _spare.RemoveAt(_spare.Count - 1);
-            batch.Start(key, mesh, mergeAnywhere);
+            batch.Start(key, mesh, mergeAnywhere, made);
             _batches.Add(batch);
         }
         batch.Add(instance);
@@ -61,6 +65,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
     {
         DrawCalls = 0;
         InstancesDrawn = 0;
+        MadeDrawCalls = 0;
         if (_batches.Count == 0) return;
         Rlgl.DrawRenderBatchActive(); // what rlgl still holds goes first, under our state changes
         for (int i = 0; i < _batches.Count; i++)
@@ -98,7 +103,18 @@ internal sealed unsafe class MeshBatcher : IDisposable
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, batch.Count);
         Rlgl.DisableVertexArray();
         DrawCalls++;
+        if (batch.Made) MadeDrawCalls++;
         InstancesDrawn += batch.Count;
+    }
+
+    /// <summary>
+    /// Frees the per-instance buffer of a vertex array that is being unloaded, so that a new vertex array given the
+    /// same id later gets a buffer bound into it. Call before the vertex array is unloaded.
+    /// </summary>
+    public void Forget(uint vao)
+    {
+        if (!_buffers.Remove(vao, out var buffer)) return;
+        Rlgl.UnloadVertexBuffer(buffer.Id);
     }
 
     // The per-instance buffer of a vertex array, bound into it and grown to hold at least count instances.
@@ -139,14 +155,16 @@ internal sealed unsafe class MeshBatcher : IDisposable
         public BatchKey Key;
         public Mesh Mesh;
         public bool Opaque;
+        public bool Made;
         public MeshInstance[] Instances = new MeshInstance[FIRST_CAPACITY];
         public int Count;
 
-        public void Start(BatchKey key, in Mesh mesh, bool opaque)
+        public void Start(BatchKey key, in Mesh mesh, bool opaque, bool made)
         {
             Key = key;
             Mesh = mesh;
             Opaque = opaque;
+            Made = made;
             Count = 0;
         }
 

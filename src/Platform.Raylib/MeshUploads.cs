@@ -17,8 +17,12 @@ internal sealed unsafe class MeshUploads : IDisposable
 
     private readonly Dictionary<OurMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<OurMesh> _stale = new();
+    private readonly Action<uint> _unloading;
     private int _frame;
     private bool _disposed;
+
+    /// <param name="unloading">Told the vertex array id of each GPU copy just before it is freed.</param>
+    public MeshUploads(Action<uint> unloading) => _unloading = unloading;
 
     public int Count => _entries.Count;
 
@@ -35,7 +39,7 @@ internal sealed unsafe class MeshUploads : IDisposable
                 if (entry.Uploaded && SameShape(entry, mesh)) Update(ref entry, mesh);
                 else
                 {
-                    if (entry.Uploaded) RL.UnloadMesh(entry.Gpu);
+                    if (entry.Uploaded) Unload(entry.Gpu);
                     entry = Upload(mesh);
                 }
             }
@@ -61,7 +65,7 @@ internal sealed unsafe class MeshUploads : IDisposable
             if (_frame - entry.LastFrame > UNUSED_FRAMES) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            if (_entries[mesh].Uploaded) RL.UnloadMesh(_entries[mesh].Gpu);
+            if (_entries[mesh].Uploaded) Unload(_entries[mesh].Gpu);
             _entries.Remove(mesh);
         }
         _stale.Clear();
@@ -160,8 +164,14 @@ internal sealed unsafe class MeshUploads : IDisposable
         if (_disposed) return;
         _disposed = true;
         foreach (var entry in _entries.Values)
-            if (entry.Uploaded) RL.UnloadMesh(entry.Gpu);
+            if (entry.Uploaded) Unload(entry.Gpu);
         _entries.Clear();
+    }
+
+    private void Unload(Raylib_cs.Mesh gpu)
+    {
+        _unloading(gpu.VaoId);
+        RL.UnloadMesh(gpu);
     }
 
     private struct Entry

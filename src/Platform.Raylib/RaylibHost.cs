@@ -131,6 +131,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Mesh draw calls of the last frame drawn.</summary>
     public int LastMeshDrawCalls => _renderer.MeshDrawCalls;
 
+    /// <summary>Of <see cref="LastMeshDrawCalls"/>, the calls that drew meshes made in code (roads, blocks).</summary>
+    public int LastMadeMeshDrawCalls => _renderer.MadeMeshDrawCalls;
+
     /// <summary>Mesh renderers drawn in the last frame (several share a draw call when they share shape and texture).</summary>
     public int LastMeshesDrawn => _renderer.MeshesDrawn;
 

@@ -53,6 +53,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _shader = new LitShader();
         _instancedShader = new InstancedShader();
         _batcher = new MeshBatcher(_instancedShader);
+        _uploads = new MeshUploads(_batcher.Forget);
+        _merger = new StillMeshMerger(_batcher.Forget);
         _setCullingFlipped = SetCullingFlipped;
         if (!_instancedShader.IsValid) Diagnostics.Log.Error("The instanced shader did not compile; drawing one call per mesh.");
         _material = RL.LoadMaterialDefault();
@@ -83,6 +85,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var camera = _mainCamera ?? _firstCamera;
         DrawBackground(settings, camera, width, height);
         MeshDrawCalls = 0;
+        MadeMeshDrawCalls = 0;
         MeshesDrawn = 0;
         if (camera is not null) Draw3D(camera, settings);
         // Screen effects sit over the whole 3D scene, particles included, and under labels and the UI.
@@ -143,7 +146,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer { Mesh: not null } m when m.IsActiveAndEnabled && m.Visible:
-                    AddMadeMesh(m, world);
+                    AddMadeMesh(m, world, eye);
                     break;
                 case MeshRenderer r when r.IsActiveAndEnabled && r.Visible:
                     var item = new DrawItem { Renderer = r, World = world, DistanceSquared = Vector3.DistanceSquared(world.Translation, eye) };
@@ -257,13 +260,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawMesh(in DrawItem item, bool opaque)
     {
         var world = item.World;
-        if (!IsFinite(world)) return;
+        if (!IsFinite(world) || !TryGetMesh(item.Renderer, out var mesh)) return;
         var material = item.Renderer.EffectiveMaterial;
         var color = material?.Color ?? MissingMaterial;
+        bool made = item.Renderer.Mesh is not null;
         MeshesDrawn++;
         if (_instancedShader.IsValid)
         {
-            AddInstance(item.Renderer.Shape, material, color, world, opaque);
+            AddInstance(mesh, LookOf(material, color, out _), world, opaque, made);
             return;
         }
         _shader.SetLit(material?.Lit ?? false);
@@ -271,30 +275,44 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
         // The mirror keeps a shape's winding, but a negative scale turns it inside out: cull the other side then.
         SetCullingFlipped(world.GetDeterminant() < 0f);
-        RL.DrawMesh(_meshes.Get(item.Renderer.Shape), _material, RaylibConvert.ToRaylibModel(world));
+        RL.DrawMesh(mesh, _material, RaylibConvert.ToRaylibModel(world));
         MeshDrawCalls++;
+        if (made) MadeMeshDrawCalls++;
     }
 
-    // One renderer as an instance of its shape's batch: colour, flash and saturation per instance, texture per batch.
-    private void AddInstance(PrimitiveShape shape, Rendering.Material? material, Rendering.Color color, in Matrix4x4 world, bool opaque)
+    // How the instanced shader draws a renderer apart from its shape: colour, flash and saturation per instance,
+    // texture and its placement per batch.
+    private StillMeshMerger.Look LookOf(Rendering.Material? material, Rendering.Color color, out Texture2D texture)
     {
-        ReadSurface(material, out var overlay, out float weight, out float saturation, out var uv, out var texture);
+        ReadSurface(material, out var overlay, out float weight, out float saturation, out var uv, out texture);
         var c = RaylibConvert.ToRaylib(color); // the colour as the one-call path sends it, in bytes
+        return new StillMeshMerger.Look(
+            texture.Id,
+            uv,
+            new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f),
+            new Vector4(overlay, weight),
+            new Vector4(saturation, material?.Lit ?? false ? 1f : 0f, 0f, 0f));
+    }
+
+    // One renderer as an instance of its mesh's batch.
+    private void AddInstance(in Raylib_cs.Mesh mesh, in StillMeshMerger.Look look, in Matrix4x4 world, bool opaque, bool made)
+    {
         var instance = new MeshInstance
         {
             Model = RaylibConvert.ToRaylibInstance(world),
-            Color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f),
-            Overlay = new Vector4(overlay, weight),
-            Extra = new Vector4(saturation, material?.Lit ?? false ? 1f : 0f, 0f, 0f),
+            Color = look.Color,
+            Overlay = look.Overlay,
+            Extra = look.Extra,
         };
         // The mirror keeps a shape's winding, but a negative scale turns it inside out: cull the other side then.
-        _batcher.Add(_meshes.Get(shape), texture.Id, uv, world.GetDeterminant() < 0f, instance, opaque);
+        _batcher.Add(mesh, look.Texture, look.UvTransform, world.GetDeterminant() < 0f, instance, opaque, made);
     }
 
     private void FlushBatches()
     {
         _batcher.Draw(_setCullingFlipped);
         MeshDrawCalls += _batcher.DrawCalls;
+        MadeMeshDrawCalls += _batcher.MadeDrawCalls;
     }
 
     // The flash overlay and the saturation belong to the object shader; other materials draw with neither.
@@ -375,6 +393,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _disposed = true;
         _meshes.Dispose();
         _uploads.Dispose();
+        _merger.Dispose();
         // The material's map array is ours to free; the shader is freed by LitShader and our textures by the cache,
         // so detach them first.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };

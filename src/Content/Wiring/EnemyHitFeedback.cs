@@ -38,9 +38,15 @@ public sealed class EnemyHitFeedback : Component
         {
             var enemy = list[i];
             if (!IsAlive(enemy) || !_watched.Add(enemy)) continue;
-            enemy.OnDamageTaken += hit => ShowHit(enemy, hit);
-            enemy.OnEnemyDeath.Add(_onDeath);
+            Listen(enemy);
         }
+    }
+
+    // Apart from the loop, so that the handler's capture is made for a new enemy only, not on every pass.
+    private void Listen(EnemyHealth enemy)
+    {
+        enemy.OnDamageTaken += hit => ShowHit(enemy, hit);
+        enemy.OnEnemyDeath.Add(_onDeath);
     }
 
     private static void ShowHit(EnemyHealth enemy, HitSource hit)

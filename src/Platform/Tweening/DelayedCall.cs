@@ -16,6 +16,20 @@ public sealed class DelayedCall : TweenBase
         _callback = callback;
     }
 
+    /// <summary>
+    /// Schedules the call again after it ran (or was killed), <paramref name="seconds"/> from now (invalid lengths
+    /// count as 0), exactly as a new delayed call with its callback, clock, loops and owner made now would run. For
+    /// the one owner of a handle who schedules the same call over and over instead of making a new one each time.
+    /// False, with nothing changed, while it is still pending or running its callback, or when it was made under
+    /// another manager than <see cref="TweenManager.Current"/>: make a new one then (<see cref="DelayedCallSlot"/> does).
+    /// </summary>
+    public bool Replay(float seconds)
+    {
+        if (!CanRevive) return false;
+        _loopDuration = SanitizeSeconds(seconds, "delayed call time", Target);
+        return Revive();
+    }
+
     private protected override void RenderSegment(long loop, double from, double to, bool inclusive, bool last)
     {
     }

@@ -32,6 +32,8 @@ public abstract partial class TweenBase
     private double _delayElapsed;
     private bool _countedActive;
     private bool _completing;
+    // Above 0 while the tween runs a pass or a control that can fire its callbacks: it cannot be revived then.
+    private int _busy;
 
     /// <summary>Length of one loop in seconds, never negative; set by the concrete tween.</summary>
     private protected double _loopDuration;
@@ -45,6 +47,9 @@ public abstract partial class TweenBase
 
     /// <summary>The manager's pass counter when the tween was registered; it does not advance in that pass.</summary>
     internal long CreatedPass { get; set; }
+
+    /// <summary>Counts the tween's registrations in its manager (one, plus one for each <see cref="Revive"/>).</summary>
+    internal int Registration { get; set; }
 
     internal bool IsKilled => _killed;
 
@@ -127,8 +132,16 @@ public abstract partial class TweenBase
             Log.Warning("A tween inside a sequence cannot be killed on its own; kill the sequence.", _target);
             return;
         }
-        if (complete && !_completed) CompleteNow();
-        KillInternal();
+        _busy++;
+        try
+        {
+            if (complete && !_completed) CompleteNow();
+            KillInternal();
+        }
+        finally
+        {
+            _busy--;
+        }
     }
 
     /// <summary>Same as <c>Kill(complete: true)</c>.</summary>
@@ -155,12 +168,44 @@ public abstract partial class TweenBase
     public void Restart()
     {
         if (!CanControl(nameof(Restart))) return;
-        if (_hasEvaluated) RewindRender();
+        _busy++;
+        try
+        {
+            if (_hasEvaluated) RewindRender();
+        }
+        finally
+        {
+            _busy--;
+        }
         ResetPlayhead();
         _pastDelay = false;
         _delayElapsed = 0;
         _paused = false;
     }
+
+    /// <summary>
+    /// Brings an ended independent tween back as if it had just been made with the same settings and callbacks: its
+    /// manager lists it anew (it first advances in the manager's next pass), and it waits out its delay, starts up
+    /// (reading start values, firing OnStart) and plays from its beginning. False, with nothing changed, when the
+    /// tween has not ended, belongs to a sequence, its manager is not <see cref="TweenManager.Current"/> any more, or
+    /// it is asked from inside one of its own callbacks (its pass is not over yet).
+    /// </summary>
+    private protected bool Revive()
+    {
+        if (!CanRevive) return false;
+        _killed = false;
+        _completed = false;
+        _paused = false;
+        _startupDone = false;
+        _pastDelay = false;
+        _delayElapsed = 0;
+        _completing = false;
+        ResetPlayhead();
+        Manager.Register(this);
+        return true;
+    }
+
+    private protected bool CanRevive => _killed && _busy == 0 && Parent is null && ReferenceEquals(Manager, TweenManager.Current);
 
     /// <summary>Loops the timeline really plays: infinite loops play once inside a sequence.</summary>
     internal int EffectiveLoops => Parent is not null && _loops < 0 ? 1 : _loops;
@@ -222,6 +267,19 @@ public abstract partial class TweenBase
     internal void AdvanceFromManager(float delta)
     {
         if (_killed || _paused) return;
+        _busy++;
+        try
+        {
+            Advance(delta);
+        }
+        finally
+        {
+            _busy--;
+        }
+    }
+
+    private void Advance(float delta)
+    {
         if (_target is EngineObject && !EngineObject.IsAlive(_target))
         {
             KillInternal();

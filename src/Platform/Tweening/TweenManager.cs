@@ -12,7 +12,9 @@ public sealed class TweenManager
 {
     private static TweenManager? _current;
 
-    private readonly List<TweenBase> _tweens = new();
+    // A tween played again (see TweenBase.Replay) joins the end of the list anew, like a tween just made; the slot it
+    // had, if still here, is stale by its registration number and is skipped and dropped.
+    private readonly List<Slot> _tweens = new();
     private long _pass;
     private bool _updating;
     private bool _dirty;
@@ -62,8 +64,9 @@ public sealed class TweenManager
             long stamp = CurrentStamp;
             for (int i = 0; i < n; i++)
             {
-                var t = _tweens[i];
-                if (t.IsKilled || t.Parent is not null || t.CreatedPass == stamp) continue;
+                var slot = _tweens[i];
+                var t = slot.Tween;
+                if (!slot.IsCurrent || t.IsKilled || t.Parent is not null || t.CreatedPass == stamp) continue;
                 t.AdvanceFromManager(t.IsRealTime ? real : game);
             }
         }
@@ -83,8 +86,9 @@ public sealed class TweenManager
         int n = _tweens.Count;
         for (int i = 0; i < n; i++)
         {
-            var t = _tweens[i];
-            if (!IsIndependent(t) || !Equals(t.Target, target)) continue;
+            var slot = _tweens[i];
+            var t = slot.Tween;
+            if (!IsIndependent(slot) || !Equals(t.Target, target)) continue;
             t.Kill(complete);
             count++;
         }
@@ -98,9 +102,9 @@ public sealed class TweenManager
         int n = _tweens.Count;
         for (int i = 0; i < n; i++)
         {
-            var t = _tweens[i];
-            if (!IsIndependent(t)) continue;
-            t.Kill(complete);
+            var slot = _tweens[i];
+            if (!IsIndependent(slot)) continue;
+            slot.Tween.Kill(complete);
             count++;
         }
         return count;
@@ -110,8 +114,8 @@ public sealed class TweenManager
     public bool IsTweening(object target)
     {
         if (target is null) return false;
-        foreach (var t in _tweens)
-            if (IsIndependent(t) && Equals(t.Target, target)) return true;
+        foreach (var slot in _tweens)
+            if (IsIndependent(slot) && Equals(slot.Tween.Target, target)) return true;
         return false;
     }
 
@@ -119,7 +123,7 @@ public sealed class TweenManager
     {
         tween.CreatedPass = CurrentStamp;
         tween.MarkCounted();
-        _tweens.Add(tween);
+        _tweens.Add(new Slot(tween, ++tween.Registration));
         _activeCount++;
     }
 
@@ -130,7 +134,7 @@ public sealed class TweenManager
         _dirty = true;
     }
 
-    private static bool IsIndependent(TweenBase t) => !t.IsKilled && t.Parent is null;
+    private static bool IsIndependent(in Slot slot) => slot.IsCurrent && !slot.Tween.IsKilled && slot.Tween.Parent is null;
 
     private static float Sanitize(float delta) => delta > 0f && float.IsFinite(delta) ? delta : 0f;
 
@@ -139,11 +143,16 @@ public sealed class TweenManager
         int write = 0;
         for (int read = 0; read < _tweens.Count; read++)
         {
-            var t = _tweens[read];
-            if (!IsIndependent(t)) continue;
-            _tweens[write++] = t;
+            var slot = _tweens[read];
+            if (!IsIndependent(slot)) continue;
+            _tweens[write++] = slot;
         }
         _tweens.RemoveRange(write, _tweens.Count - write);
         _dirty = false;
+    }
+
+    private readonly record struct Slot(TweenBase Tween, int Registration)
+    {
+        public bool IsCurrent => Tween.Registration == Registration;
     }
 }

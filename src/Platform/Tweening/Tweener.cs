@@ -46,6 +46,22 @@ public abstract class Tweener : TweenBase
         return this;
     }
 
+    /// <summary>
+    /// Plays this tween again after it ended, over <paramref name="duration"/> seconds (invalid lengths count as 0),
+    /// exactly as a new tween with its settings and callbacks made now would play: it first advances in the next
+    /// pass, waits out its delay, reads its start value (from its getter) and fires OnStart again. For the one owner
+    /// of a handle who plays the same tween over and over (a timer's periods) instead of making a new one each time.
+    /// False, with nothing changed, when the tween is still active (see <see cref="TweenBase.Restart"/>) or running one
+    /// of its own callbacks (its completion included), belongs to a sequence, or was made under another manager than
+    /// <see cref="TweenManager.Current"/>: make a new one then.
+    /// </summary>
+    public bool Replay(float duration)
+    {
+        if (!CanRevive) return false;
+        _loopDuration = SanitizeSeconds(duration, "duration", Target);
+        return Revive();
+    }
+
     /// <summary>Writes the value at eased progress <paramref name="eased"/> (0 start, 1 end, may overshoot).</summary>
     private protected abstract void Apply(float eased);
 

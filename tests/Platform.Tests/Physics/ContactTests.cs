@@ -177,6 +177,42 @@ public sealed class ContactTests
         Assert.Equal(6, zoneProbe.Calls.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggersOverlappingColliders_StepAfterStep_AllocateNothing(bool moving)
+    {
+        var host = Host();
+        Ground();
+        var zones = new List<Collider>();
+        for (int i = 0; i < 4; i++)
+        {
+            var zone = i % 2 == 0 ? (Collider)Sphere("Sphere Zone " + i, new Vector3(i * 3f, 0.2f, 0f), 0.8f) : Box("Box Zone " + i, new Vector3(i * 3f, 0.2f, 0f), Vector3.One);
+            zone.IsTrigger = true;
+            zones.Add(zone);
+            Box("Crate " + i, new Vector3(i * 3f + 0.3f, 0.5f, 0f), Vector3.One);
+            Capsule("Leg " + i, new Vector3(i * 3f - 0.3f, 0.6f, 0.2f), 0.2f, 1.2f);
+        }
+        host.Run(10);
+        Assert.Equal(12, host.Engine.Physics.OverlappingPairCount); // each zone over the ground, a crate and a leg
+        void Steps(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (moving) foreach (var zone in zones) zone.Transform.Position += new Vector3(0f, 0f, (i % 2 == 0 ? 0.01f : -0.01f));
+                host.Run(1);
+            }
+        }
+        Steps(300);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(12, host.Engine.Physics.OverlappingPairCount);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void TwoTriggers_OverlapOnce()
     {

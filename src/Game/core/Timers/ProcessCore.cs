@@ -7,7 +7,8 @@ namespace Corvel.Scripts.ProcessSystem.Core;
 
 /// <summary>
 /// Measures one period of game time with a linear progress tween from 0 to 1, and calls the subclass's hooks at the
-/// start, on every tween pass and at the end. The tween belongs to this component: it dies with it.
+/// start, on every tween pass and at the end. The tween belongs to this component: it dies with it. Ended tweens
+/// are kept and played again for later periods, so a looping process makes no new tween a period.
 /// </summary>
 public abstract class ProcessCore : Component
 {
@@ -26,6 +27,10 @@ public abstract class ProcessCore : Component
     public float CurrentProcessPercentage;
 
     private Tweener? _processTween;
+    // Up to two ended tweens to play again: a period that starts from the last one's completion callback cannot take
+    // that one (it is still ending), so the two take turns.
+    private Tweener? _spareA;
+    private Tweener? _spareB;
     private Action? _startProduction;
     private Action<float>? _onTweenValue;
     private Action? _onTweenComplete;
@@ -52,6 +57,7 @@ public abstract class ProcessCore : Component
             return;
         IsWorking = false;
         _processTween?.Kill(complete: false);
+        Keep(_processTween);
         _processTween = null;
         CurrentProcessPercentage = 0f;
     }
@@ -85,11 +91,28 @@ public abstract class ProcessCore : Component
     {
         // A subclass that calls back twice must not leave a second tween running unseen.
         _processTween?.Kill(complete: false);
-        _processTween = Tween.Float(0f, 1f, ProcessDuration, _onTweenValue ??= OnTweenValue)
+        Keep(_processTween);
+        _processTween = Replayed(ref _spareA) ?? Replayed(ref _spareB) ?? Tween.Float(0f, 1f, ProcessDuration, _onTweenValue ??= OnTweenValue)
             .SetEase(Ease.Linear)
             .SetUpdate(realTime: false)
             .SetTarget(this)
             .OnComplete(_onTweenComplete ??= OnTweenComplete);
+    }
+
+    // A kept tween played again for this period, as a new one with the same settings would play; null when it cannot be.
+    private Tweener? Replayed(ref Tweener? spare)
+    {
+        var tween = spare;
+        if (tween is null || !tween.Replay(ProcessDuration)) return null;
+        spare = null;
+        return tween;
+    }
+
+    private void Keep(Tweener? tween)
+    {
+        if (tween is null || ReferenceEquals(tween, _spareA) || ReferenceEquals(tween, _spareB)) return;
+        if (_spareA is null) _spareA = tween;
+        else if (_spareB is null) _spareB = tween;
     }
 
     private void OnTweenValue(float value)
@@ -100,6 +123,8 @@ public abstract class ProcessCore : Component
 
     private void OnTweenComplete()
     {
+        // The tween ends as this returns; it is kept for a later period.
+        Keep(_processTween);
         _processTween = null;
         CurrentProcessPercentage = 0f;
         OnProcessEndAction.Invoke();

@@ -69,23 +69,20 @@ public sealed class Helicopter : Component
     private FloatRef? _skillDataCurrentGivenDamage;
     private float _currentSpeed;
 
-    private DelayedCall? _despawnCall;
-    private DelayedCall? _allowCall;
-    private DelayedCall? _flyOutCall;
-    private readonly Action _despawn;
-    private readonly Action _allowMissiles;
-    private readonly Action _startFlyOut;
+    private readonly DelayedCallSlot _despawnCall;
+    private readonly DelayedCallSlot _allowCall;
+    private readonly DelayedCallSlot _flyOutCall;
     private bool _missingPointsReported;
 
     public Helicopter()
     {
-        _despawn = () => Pool.Despawn(GameObject);
-        _allowMissiles = () => _canFireMissile = true;
-        _startFlyOut = () =>
+        _despawnCall = new DelayedCallSlot(() => Pool.Despawn(GameObject), realTime: true, owner: this);
+        _allowCall = new DelayedCallSlot(() => _canFireMissile = true, realTime: true, owner: this);
+        _flyOutCall = new DelayedCallSlot(() =>
         {
             _canFireMissile = false;
             _flyToOut = true;
-        };
+        }, realTime: true, owner: this);
     }
 
     /// <summary>True while missiles may fire.</summary>
@@ -110,15 +107,15 @@ public sealed class Helicopter : Component
         _bombInterval = bombInterval;
         _currentSpeed = Speed;
         KillCalls();
-        _despawnCall = Tween.DelayedCall(DespawnTime, _despawn, realTime: true, owner: this);
-        _allowCall = Tween.DelayedCall(BeginBombDelay, _allowMissiles, realTime: true, owner: this);
+        _despawnCall.Schedule(DespawnTime);
+        _allowCall.Schedule(BeginBombDelay);
         _skillDataCurrentGivenDamage = skillDataCurrentGivenDamage;
         var position = Transform.Position;
         _targetPos = position + FLIGHT_DISTANCE * Transform.Forward;
         // The tilt measures this flight's motion from where it starts, not from where the last one ended.
         _oldPos = position;
         if (Speed > 0f && float.IsFinite(Speed))
-            _flyOutCall = Tween.DelayedCall(Vector3.Distance(position, _targetPos) / Speed, _startFlyOut, realTime: true, owner: this);
+            _flyOutCall.Schedule(Vector3.Distance(position, _targetPos) / Speed);
         else
             Log.Error($"Helicopter '{Name}' has a speed of {Speed}; it never turns to fly away.", this);
     }
@@ -207,12 +204,9 @@ public sealed class Helicopter : Component
 
     private void KillCalls()
     {
-        _despawnCall?.Kill();
-        _allowCall?.Kill();
-        _flyOutCall?.Kill();
-        _despawnCall = null;
-        _allowCall = null;
-        _flyOutCall = null;
+        _despawnCall.Cancel();
+        _allowCall.Cancel();
+        _flyOutCall.Cancel();
     }
 
     // From one angle toward another along the shorter arc, by a fraction; degrees.

@@ -20,8 +20,7 @@ public sealed class Drone : Skill
     public DroneGunRef? DroneRef;
 
     private DroneMovementController? _movementController;
-    private DelayedCall? _returnCall;
-    private Action? _return;
+    private DelayedCallSlot? _returnCall;
     private bool _missingDroneReported;
 
     /// <summary>Makes the skill's "Cooldown" the cycle's length.</summary>
@@ -39,8 +38,7 @@ public sealed class Drone : Skill
 
     protected override void OnDisable()
     {
-        _returnCall?.Kill();
-        _returnCall = null;
+        _returnCall?.Cancel();
         base.OnDisable();
     }
 
@@ -59,15 +57,13 @@ public sealed class Drone : Skill
         }
         var mover = _movementController!;
         mover.MoveToAttackPos();
-        _returnCall?.Kill();
         float stay = (SkillData?.GetUpgradeValue(DURATION_VALUE) ?? 0f) + mover.MoveDuration;
         if (!float.IsFinite(stay) || stay < 0f) stay = 0f;
-        _returnCall = Tween.DelayedCall(stay, _return ??= ReturnDrone, realTime: true, owner: this);
+        (_returnCall ??= new DelayedCallSlot(ReturnDrone, realTime: true, owner: this)).Schedule(stay);
     }
 
     private void ReturnDrone()
     {
-        _returnCall = null;
         if (EngineObject.IsAlive(_movementController)) _movementController!.MoveToInitialPosition();
     }
 }

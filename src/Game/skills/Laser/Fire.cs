@@ -27,10 +27,9 @@ public sealed class Fire : ProcessCore
     private FloatRef? _skillDataCurrentGivenDamage;
     private readonly List<IHittable> _targets = new();
     private readonly CreditedTargets _credited = new();
-    private DelayedCall? _endCall;
-    private readonly Action _end;
+    private readonly DelayedCallSlot _endCall;
 
-    public Fire() => _end = End;
+    public Fire() => _endCall = new DelayedCallSlot(End, realTime: true, owner: this);
 
     /// <summary>The hittables inside the patch now.</summary>
     public IReadOnlyList<IHittable> Targets => _targets;
@@ -44,8 +43,7 @@ public sealed class Fire : ProcessCore
         _damage = float.IsFinite(damage) ? damage : 0f;
         _skillDataCurrentGivenDamage = skillDataCurrentGivenDamage;
         _targets.Clear();
-        _endCall?.Kill();
-        _endCall = Tween.DelayedCall(duration, _end, realTime: true, owner: this);
+        _endCall.Schedule(duration);
         StartProcessing();
     }
 
@@ -61,15 +59,13 @@ public sealed class Fire : ProcessCore
 
     protected override void OnDisable()
     {
-        _endCall?.Kill();
-        _endCall = null;
+        _endCall.Cancel();
         ForceStopProcessing();
         _targets.Clear();
     }
 
     private void End()
     {
-        _endCall = null;
         ForceStopProcessing();
         Pool.Despawn(GameObject);
     }

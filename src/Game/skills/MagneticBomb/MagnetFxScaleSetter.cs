@@ -20,15 +20,13 @@ public sealed class MagnetFxScaleSetter : Component
     /// <summary>Run when the bomb goes off.</summary>
     public ActionList OnExplode = new();
 
-    private DelayedCall? _despawnCall;
-    private DelayedCall? _explodeCall;
-    private readonly Action _despawn;
-    private readonly Action _explode;
+    private readonly DelayedCallSlot _despawnCall;
+    private readonly DelayedCallSlot _explodeCall;
 
     public MagnetFxScaleSetter()
     {
-        _despawn = () => Pool.Despawn(GameObject);
-        _explode = () => OnExplode.Invoke();
+        _despawnCall = new DelayedCallSlot(() => Pool.Despawn(GameObject), realTime: true, owner: this);
+        _explodeCall = new DelayedCallSlot(() => OnExplode.Invoke(), realTime: true, owner: this);
     }
 
     /// <summary>Times every listed system to <paramref name="duration"/> seconds and plays it; schedules the explosion and the return.</summary>
@@ -46,17 +44,15 @@ public sealed class MagnetFxScaleSetter : Component
             particle.Play();
         }
         KillCalls();
-        _despawnCall = Tween.DelayedCall(duration + LINGER, _despawn, realTime: true, owner: this);
-        _explodeCall = Tween.DelayedCall(duration, _explode, realTime: true, owner: this);
+        _despawnCall.Schedule(duration + LINGER);
+        _explodeCall.Schedule(duration);
     }
 
     protected override void OnDisable() => KillCalls();
 
     private void KillCalls()
     {
-        _despawnCall?.Kill();
-        _explodeCall?.Kill();
-        _despawnCall = null;
-        _explodeCall = null;
+        _despawnCall.Cancel();
+        _explodeCall.Cancel();
     }
 }

@@ -63,6 +63,17 @@ public sealed class PercentageText : Component
         }
         if (!float.IsFinite(value)) value = 0f;
         var text = _text ?? Text;
-        if (text is not null) text.Text = value.ToString("P" + Math.Clamp(DecimalPlaces, 0, 9).ToString(CultureInfo.InvariantCulture), CultureInfo.CurrentCulture);
+        if (text is null) return;
+        // Written every frame while the route is walked: the new text is only made when it reads differently.
+        var format = PERCENT_FORMATS[Math.Clamp(DecimalPlaces, 0, 9)];
+        Span<char> written = stackalloc char[64];
+        if (value.TryFormat(written, out int length, format, CultureInfo.CurrentCulture))
+        {
+            if (!written[..length].SequenceEqual(text.Text)) text.Text = new string(written[..length]);
+            return;
+        }
+        text.Text = value.ToString(format, CultureInfo.CurrentCulture);
     }
+
+    private static readonly string[] PERCENT_FORMATS = ["P0", "P1", "P2", "P3", "P4", "P5", "P6", "P7", "P8", "P9"];
 }

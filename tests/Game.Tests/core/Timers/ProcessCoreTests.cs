@@ -180,4 +180,46 @@ public sealed class ProcessCoreTests
         Assert.Equal(reported, process.Progress.Count);
         Assert.Equal(0, endActions);
     }
+
+    [Fact]
+    public void Loop_PeriodsOfChangingLengthAndARestartAfterAStop_EndOnTheSameFramesAsEver()
+    {
+        var (host, process) = Make(0.25f, 0.5f);
+        var ends = new List<int>();
+        float[] lengths = [0.5f, 0f, 0.75f, 0.25f, 1f];
+        int period = 0;
+        process.OnProcessEndAction.AddListener(() =>
+        {
+            ends.Add(host.Engine.FrameCount);
+            process.ProcessDuration = lengths[++period % lengths.Length];
+        });
+        process.Loop = true;
+        process.StartProcessing();
+        host.Run(20);
+        process.ForceStopProcessing();
+        host.Run(3);
+        process.StartProcessing();
+        host.Run(12);
+
+        Assert.Equal([2, 3, 6, 7, 11, 13, 14, 17, 18, 27, 29, 30, 33, 34], ends);
+    }
+
+    [Fact]
+    public void LoopProcess_SteadyPeriods_AllocateNothing()
+    {
+        var host = new HeadlessHost(step: 0.25f);
+        var process = new GameObject("Loop").AddComponent<LoopProcess>(p => p.ProcessDuration = 0.5f);
+        var quick = new GameObject("Every Frame").AddComponent<LoopProcess>(p => p.ProcessDuration = 0f);
+        process.StartProcessing();
+        quick.StartProcessing();
+        host.Run(20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(process.IsWorking);
+        Assert.True(quick.IsWorking);
+        Assert.Equal(0, allocated);
+    }
 }
