@@ -44,7 +44,8 @@ public static class CardsTab
         {
             Anchor = Anchor.Stretch,
             Margin = new Thickness(-16f, -24f),
-            Color = Palette.Night.WithAlpha(0.7f),
+            // Nearly opaque: the rank and count beneath would otherwise read through the word.
+            Color = Palette.Night.WithAlpha(0.92f),
             CornerRadius = 36f,
             IgnoreLayout = true,
             PickingMode = PickingMode.Ignore,
