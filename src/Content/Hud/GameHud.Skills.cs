@@ -282,7 +282,10 @@ public sealed partial class GameHud
         inner.Add(disc);
         float textLeft = CARD_ICON_SIZE + 70f;
         var name = Label("Name", textLeft, 24f, 76f, Palette.Text);
+        // A long skill name shrinks to stay inside the face rather than run into its border.
+        name.Width = CARD_WIDTH - 24f - textLeft - 30f;
         inner.Add(name);
+        card.GameObject.AddComponent<FitTextToWidth>().Add(name);
         var level = Label("Level", textLeft, 108f, 50f, Palette.Yellow);
         inner.Add(level);
         var rows = new TextBlock[CARD_ROWS];
