@@ -278,6 +278,9 @@ public sealed partial class PhysicsWorld
     }
 
     // Centre of mass from the solid colliders' volumes, then the inertia of the whole about it, scaled to the mass.
+    /// <summary>How far, in metres, a body's centre of mass must move before it is taken anew.</summary>
+    private const float COM_TOLERANCE = 1e-5f;
+
     private void RebuildMass(Rigidbody rb)
     {
         rb.ShapesChanged = false;
@@ -294,6 +297,9 @@ public sealed partial class PhysicsWorld
             weighted += (pos + Vector3.Transform(c.LocalCentroid, rot)) * v;
         }
         var com = volume > 0f ? weighted / volume : Vector3.Zero;
+        // The sum above picks up rounding noise whenever the body's transform changes (a ragdoll turning dynamic, a
+        // body carried along): such a change keeps the old centre, so its joints and its placement stay as they are.
+        if (Vector3.DistanceSquared(com, rb.ComLocal) <= COM_TOLERANCE * COM_TOLERANCE) com = rb.ComLocal;
         if (com != rb.ComLocal)
         {
             rb.ComLocal = com;
