@@ -277,10 +277,10 @@ public sealed partial class PhysicsWorld
         if (!rb.IsKinematic) body.SetActivationState(true);
     }
 
-    // Centre of mass from the solid colliders' volumes, then the inertia of the whole about it, scaled to the mass.
     /// <summary>How far, in metres, a body's centre of mass must move before it is taken anew.</summary>
     private const float COM_TOLERANCE = 1e-5f;
 
+    // Centre of mass from the solid colliders' volumes, then the inertia of the whole about it, scaled to the mass.
     private void RebuildMass(Rigidbody rb)
     {
         rb.ShapesChanged = false;
