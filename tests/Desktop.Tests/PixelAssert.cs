@@ -15,6 +15,14 @@ public static class PixelAssert
         return seen.Count;
     }
 
+    /// <summary>The captured pixel where the main camera sees <paramref name="world"/>; fails when the point is behind it.</summary>
+    public static Color At(FrameCapture capture, System.Numerics.Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        Assert.True(screen.Z > 0f, "The point is behind the camera.");
+        return capture.GetPixelAtScreenPoint(new System.Numerics.Vector2(screen.X, screen.Y));
+    }
+
     /// <summary>Fails unless <paramref name="actual"/> is within <paramref name="tolerance"/> of <paramref name="expected"/> in each of R, G and B.</summary>
     public static void Near(Color expected, Color actual, float tolerance, string what)
     {

@@ -245,10 +245,5 @@ public sealed class MadeMeshDrawingTests
         return count;
     }
 
-    private static Color PixelAt(FrameCapture capture, Vector3 world)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(world);
-        Assert.True(screen.Z > 0f, "The point is behind the camera.");
-        return capture.GetPixelAtScreenPoint(new Vector2(screen.X, screen.Y));
-    }
+    private static Color PixelAt(FrameCapture capture, Vector3 world) => PixelAssert.At(capture, world);
 }

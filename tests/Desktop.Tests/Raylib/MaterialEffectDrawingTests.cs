@@ -322,12 +322,7 @@ public sealed class MaterialEffectDrawingTests
             v.Vignette.Color = color;
         });
 
-    private static Color PixelAt(FrameCapture capture, Vector3 world)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(world);
-        Assert.True(screen.Z > 0f, "The point is behind the camera.");
-        return capture.GetPixelAtScreenPoint(new Vector2(screen.X, screen.Y));
-    }
+    private static Color PixelAt(FrameCapture capture, Vector3 world) => PixelAssert.At(capture, world);
 
     private static void AssertPixel(FrameCapture capture, Vector3 world, Color expected, float tolerance, string what) =>
         PixelAssert.Near(expected, PixelAt(capture, world), tolerance, what);
