@@ -73,6 +73,28 @@ public static class QuickRun
     {
         using var sampler = new AllocationSampler();
         Platform.Hosting.HeadlessHost host;
+        if (args.Contains("spawns"))
+        {
+            // Enemies made one after another, as a wave's spawn points do: what one spawn allocates, by type.
+            using var crowd = new EnemyCrowd(1);
+            crowd.Host.Run(10);
+            var spawner = Platform.Core.GameObject.FindObjectsByType<Enemy.Spawner.EnemySpawnPoint>()[0];
+            spawner.SpawnAnEnemy();
+            crowd.Host.Run(1);
+            const int spawns = 200;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            sampler.Start();
+            for (int i = 0; i < spawns; i++)
+            {
+                spawner.SpawnAnEnemy();
+                crowd.Host.Run(1);
+            }
+            sampler.Stop();
+            long per = (GC.GetAllocatedBytesForCurrentThread() - b0) / spawns;
+            foreach (var kv in sampler.Top(25)) Console.WriteLine($"{kv.Value,6}  {kv.Key}");
+            Console.WriteLine($"{per} B a spawn (with its frame)");
+            return 0;
+        }
         if (args.Contains("ragdolls"))
         {
             var crowd = new EnemyCrowd(100);
