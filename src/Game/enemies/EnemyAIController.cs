@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvel.Scripts.HealthSystem;
 using PathSystem;
 using Platform.Core;
+using Platform.Pooling;
 using Player;
 using Utilities;
 
@@ -13,7 +14,7 @@ namespace Enemy;
 /// switches the enemy's own motion and attack on and off together, for its health (on when enabled, off at death) and
 /// for a stun.
 /// </summary>
-public sealed class EnemyAIController : Component
+public sealed class EnemyAIController : Component, IPoolable
 {
     public EnemyAnimationController? AnimatorController;
 
@@ -143,6 +144,15 @@ public sealed class EnemyAIController : Component
         {
             Movement!.UpdateSpeed(flag ? 0f : Movement.Speed);
         }
+    }
+
+    void IPoolable.OnSpawned() { }
+
+    // Back in the pool the enemy waits as a new one does: switched on, its weapon not yet started by its first frame.
+    void IPoolable.OnDespawned()
+    {
+        _isActive = true;
+        _weaponTimerStarted = false;
     }
 
     /// <summary>Forgets the target, ends a stun and releases a freeze (also what disabling the AI does).</summary>

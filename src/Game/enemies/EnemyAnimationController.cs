@@ -4,6 +4,7 @@ using PathSystem;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Diagnostics;
+using Platform.Pooling;
 
 namespace Enemy;
 
@@ -13,7 +14,7 @@ namespace Enemy;
 /// follower's walk calls leave it untouched: it always reports walking, so a pause and resume of the follower restore
 /// the walk.
 /// </summary>
-public sealed class EnemyAnimationController : AnimatorCore
+public sealed class EnemyAnimationController : AnimatorCore, IPoolable
 {
     public static readonly int Run = Animator.StringToHash("Run");
     public static readonly int Attack = Animator.StringToHash("Attack");
@@ -43,6 +44,18 @@ public sealed class EnemyAnimationController : AnimatorCore
     protected override void Update()
     {
         _electricFx?.Execute();
+    }
+
+    void IPoolable.OnSpawned() { }
+
+    // The killing hit's reaction, a strike the death cut short and the flags of the last life must not play in the
+    // next one: the animator starts over as it was made.
+    void IPoolable.OnDespawned()
+    {
+        _onHit = null;
+        _isAttacking = false;
+        _electricFx = null;
+        if (HasAnimator()) _animator!.ResetToDefaults();
     }
 
     public override MovementActions GetCurrentMovementAction() => MovementActions.Walk;

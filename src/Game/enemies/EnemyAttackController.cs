@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvel.Scripts.Extensions;
 using Platform.Core;
 using Platform.Diagnostics;
+using Platform.Pooling;
 using Platform.Timing;
 using Platform.Tweening;
 using WeaponSystem.HitBehaviours;
@@ -14,7 +15,7 @@ namespace Enemy;
 /// plays the attack animation, whose hit event deals the strike. Cycle: counting (game time), attacking (until the hit
 /// event), locked for 0.25 s of real time, counting from 0 again.
 /// </summary>
-public sealed class EnemyAttackController : Component
+public sealed class EnemyAttackController : Component, IPoolable
 {
     /// <summary>The interval varies by up to this much either way, in seconds.</summary>
     public const float INTERVAL_JITTER = 0.5f;
@@ -50,6 +51,7 @@ public sealed class EnemyAttackController : Component
     private float _interval;
     private bool _missingAiReported;
     private bool _missingAnimationReported;
+    private bool _drawInterval;
     private readonly Action _giveDamage;
     private readonly Action _unlock;
 
@@ -69,6 +71,26 @@ public sealed class EnemyAttackController : Component
     public float Interval => _interval;
 
     protected override void Awake() => _interval = NextInterval();
+
+    // A pooled enemy coming back draws its first interval when its AI switches it on, where a new one draws it at
+    // creation: no other draw of the spawn comes between the two, so both take the same number from the sequence.
+    protected override void OnEnable()
+    {
+        if (!_drawInterval) return;
+        _drawInterval = false;
+        _interval = NextInterval();
+    }
+
+    void IPoolable.OnSpawned() { }
+
+    // An attack cut short by death never reaches its hit event; the next life starts counting from nothing.
+    void IPoolable.OnDespawned()
+    {
+        Tween.Kill(this);
+        _isAttacking = false;
+        _elapsedTime = 0f;
+        _drawInterval = true;
+    }
 
     protected override void Update()
     {

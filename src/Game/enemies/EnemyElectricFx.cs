@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Effects;
+using Platform.Pooling;
 
 namespace Enemy;
 
@@ -8,7 +9,7 @@ namespace Enemy;
 /// The visible part of an electric stun: one effect fitted over each skin the enemy showed when it started (its random
 /// outfit), made at the stun's start and destroyed at its end.
 /// </summary>
-public sealed class EnemyElectricFx : Component
+public sealed class EnemyElectricFx : Component, IPoolable
 {
     /// <summary>Every skin mesh object of the enemy; the outfit shows some of them.</summary>
     public List<GameObject> AllMeshes = new();
@@ -39,6 +40,16 @@ public sealed class EnemyElectricFx : Component
 
     // The effects have no parent: an enemy destroyed while stunned must not leave them behind.
     protected override void OnDestroy() => DeactivateElectricFx();
+
+    void IPoolable.OnSpawned() { }
+
+    // The next life dresses anew: its shown skins are read again on its first frame.
+    void IPoolable.OnDespawned()
+    {
+        DeactivateElectricFx();
+        _activeSkins.Clear();
+        RestartFirstFrame();
+    }
 
     /// <summary>Makes one effect for each shown skin and fits it over that skin.</summary>
     public void ActivateElectricFx()

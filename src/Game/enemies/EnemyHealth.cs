@@ -21,7 +21,7 @@ namespace Enemy;
 /// point told, out of the list, AI off and ragdoll on with the parts nearest the hit pushed; after
 /// <see cref="DestroyDelay"/> seconds of real time it sinks into the ground and is destroyed.
 /// </summary>
-public sealed class EnemyHealth : HealthCore
+public sealed class EnemyHealth : HealthCore, IPoolable
 {
     /// <summary>Seconds of real time during which a source that hit is ignored.</summary>
     public const float NON_HIT_DURATION = 0.5f;
@@ -220,11 +220,14 @@ public sealed class EnemyHealth : HealthCore
         }
     }
 
+    // An enemy the pool handed out goes back to it, to be handed out again by a later spawn; any other is destroyed.
+    // Either way the ragdoll and the health are put back first, so a pooled one waits as it will come back.
     private void OnSunk()
     {
         _sinkTween = null;
         var root = EngineObject.IsAlive(EnemyAI) ? EnemyAI!.GameObject : GameObject;
-        GameObject.Destroy(root);
+        bool pooled = Pool.IsSpawned(root);
+        if (!pooled) GameObject.Destroy(root);
         if (HasRagdoll())
         {
             Ragdoll!.ActivateCollider(true);
@@ -232,6 +235,17 @@ public sealed class EnemyHealth : HealthCore
             Ragdoll.SetRagdoll(false);
         }
         ResetHealth();
+        if (pooled) Pool.Despawn(root);
+    }
+
+    void IPoolable.OnSpawned() { }
+
+    // Whatever the last life left waiting (the sink, the despawn after death, the hit lock-outs) ends with it.
+    void IPoolable.OnDespawned()
+    {
+        Tween.Kill(this);
+        _sinkTween = null;
+        _lastHitSources.Clear();
     }
 
     private void LeaveLivingList()

@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Events;
 using Platform.Physics;
+using Platform.Pooling;
 using Platform.Timing;
 
 namespace Enemy;
@@ -12,7 +13,7 @@ namespace Enemy;
 /// The chase: every frame with a target, turns the enemy's body toward it on the ground plane and walks it up to
 /// <see cref="StoppingDistance"/>, in the every-frame step with the frame's game time. Its height never changes.
 /// </summary>
-public sealed class EnemyMovement : Component
+public sealed class EnemyMovement : Component, IPoolable
 {
     /// <summary>A flat direction this short or shorter counts as none.</summary>
     public const float MIN_DIRECTION_LENGTH = 1e-5f;
@@ -104,6 +105,15 @@ public sealed class EnemyMovement : Component
             _isMoving = false;
             OnMovementStop.Invoke();
         }
+    }
+
+    void IPoolable.OnSpawned() { }
+
+    // A chase cut short by death would otherwise carry over, and the next life would never report its first step.
+    void IPoolable.OnDespawned()
+    {
+        _isMoving = false;
+        _currentSpeed = Speed;
     }
 
     /// <summary>The designer's walking speed.</summary>

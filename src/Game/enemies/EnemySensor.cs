@@ -2,6 +2,7 @@ using Corvel.Scripts.HealthSystem;
 using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Physics;
+using Platform.Pooling;
 
 namespace Enemy;
 
@@ -10,7 +11,7 @@ namespace Enemy;
 /// <see cref="DetectLayer"/> whose object carries a health, in the order the physics query returns them; none found
 /// clears the target. The health's state is not tested, so a dead health stays a valid target.
 /// </summary>
-public sealed class EnemySensor : Component
+public sealed class EnemySensor : Component, IPoolable
 {
     /// <summary>How many colliders one search looks at; more are cut to the first the query returns.</summary>
     public const int HIT_BUFFER_SIZE = 5;
@@ -28,6 +29,11 @@ public sealed class EnemySensor : Component
 
     private readonly Collider[] _hits = new Collider[HIT_BUFFER_SIZE];
     private bool _missingAiReported;
+
+    void IPoolable.OnSpawned() { }
+
+    // Switched off when the enemies stood down; the next life senses again.
+    void IPoolable.OnDespawned() => Enabled = true;
 
     protected override void Update()
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using PathSystem;
 using Platform.Core;
 using Platform.Diagnostics;
+using Platform.Pooling;
 using Platform.Routines;
 using Path = PathSystem.Path;
 
@@ -98,7 +99,7 @@ public sealed class EnemySpawnPoint : Component
     }
 
     /// <summary>
-    /// Creates one enemy on node 0 of <see cref="EnemyFollowPath"/>, sets it walking that path, listens for its death
+    /// Takes one enemy from the pool to node 0 of <see cref="EnemyFollowPath"/>, sets it walking that path, listens for its death
     /// and gives it <see cref="EnemyHP"/>. Without a path or a template it logs once and counts the enemy as dead at
     /// once, so that the wave can still end.
     /// </summary>
@@ -127,8 +128,9 @@ public sealed class EnemySpawnPoint : Component
         }
 
         Vector3 position = firstNode.Transform.Position;
-        // Creating it switches it on: its health joins the living list and switches its AI on, its outfit is chosen.
-        var instance = GameObject.Instantiate(EnemyPrefab, position, Quaternion.Identity);
+        // Taking it from the pool switches it on: its health joins the living list and switches its AI on, its outfit
+        // is chosen. One that sank earlier in the level comes back as a new one would; the pool builds the others.
+        var instance = Pool.Spawn(EnemyPrefab, position, Quaternion.Identity);
         instance.Transform.Position = position;
 
         var ai = instance.GetComponent<EnemyAIController>() ?? instance.GetComponentInChildren<EnemyAIController>(true);

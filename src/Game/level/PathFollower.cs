@@ -5,6 +5,7 @@ using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Events;
 using Platform.Physics;
+using Platform.Pooling;
 using Platform.Tweening;
 using Utilities;
 
@@ -15,7 +16,7 @@ namespace PathSystem;
 /// the node just reached sets the pace of the leg toward the next one; a node with unfinished modules holds the
 /// character there, standing, until they are done. At the end of the path the path-complete list runs.
 /// </summary>
-public sealed class PathFollower : Component
+public sealed class PathFollower : Component, IPoolable
 {
     /// <summary>Seconds of real time between a jump's landing and the new path from the landing node.</summary>
     public const float PATH_RESTART_DELAY = 0.1f;
@@ -109,6 +110,12 @@ public sealed class PathFollower : Component
         _isPathCompleted = false;
         if (Liveness.IsLive(RigidbodyReference)) RigidbodyReference.IsKinematic = _defaultKinematicState;
     }
+
+    void IPoolable.OnSpawned() { }
+
+    // Switching off has forgotten the walk; a pooled character coming back also gets its first frame again, which
+    // puts it on its path's first node as a new one is put there.
+    void IPoolable.OnDespawned() => RestartFirstFrame();
 
     /// <summary>Uses <paramref name="targetPath"/> and puts the body on its first node.</summary>
     public void SetPath(Path? targetPath)

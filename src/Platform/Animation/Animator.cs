@@ -183,6 +183,19 @@ public sealed class Animator : Component
 
     public bool ConsumeTrigger(string name) => ConsumeTrigger(IdOf(name));
 
+    /// <summary>
+    /// Puts the animator back as it was made: no parameter holds a value, the playback time is 0, the speed 1 and the
+    /// history empty (the names it has learnt stay). For a pooled character that comes back; callable in any phase.
+    /// </summary>
+    public void ResetToDefaults()
+    {
+        _parameters.Clear();
+        _mismatchReported.Clear();
+        _speed = 1f;
+        _playbackTime = 0d;
+        History.Clear();
+    }
+
     protected internal override void Update()
     {
         float dt = GameObject.Engine.DeltaTime;

@@ -96,6 +96,16 @@ public abstract partial class Component : EngineObject
     /// <summary>When the window gains (true) or loses (false) focus.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
 
+    /// <summary>
+    /// Gives this component its first-frame call again, as if it were new: one that runs now leaves the every-frame
+    /// calls and gets it at the start of the next frame's update phase; one that is switched off gets it after its next
+    /// enable. For pooled objects that start over; it does nothing before the first frame has run or once destroyed.
+    /// </summary>
+    protected internal void RestartFirstFrame()
+    {
+        if (GameObject is not null && !IsDestroyed) GameObject.Engine.RestartFirstFrame(this);
+    }
+
     // Lookups, forwarded to the object.
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

@@ -145,6 +145,17 @@ public sealed partial class Engine
         }
     }
 
+    internal void RestartFirstFrame(Component c)
+    {
+        if (!c.HasStarted) return;
+        c.HasStarted = false;
+        if (!c.IsRunning) return;
+        RemoveFromSlots(c);
+        if (c.StartQueued) return;
+        c.StartQueued = true;
+        _pendingStarts.Add(c);
+    }
+
     private void Disable(Component c)
     {
         c.IsRunning = false;

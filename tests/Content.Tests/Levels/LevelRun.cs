@@ -34,8 +34,11 @@ public sealed class LevelRun
     public float MaxHealth { get; private set; }
     public int Frames { get; private set; }
 
-    /// <summary>Every enemy that was alive at some frame.</summary>
-    public HashSet<EnemyHealth> Seen { get; } = new();
+    /// <summary>
+    /// Every enemy life that was seen at some frame, in the order they appeared: an enemy the pool hands out again
+    /// counts once more for each new life.
+    /// </summary>
+    public List<EnemyHealth> Seen { get; } = new();
 
     /// <summary>Health left after each wave, and the damage by source.</summary>
     public List<string> AfterWaves { get; } = new();
@@ -67,12 +70,13 @@ public sealed class LevelRun
         var finger = HumanPacedFinger.Hold(host, seed);
         run.Finger = finger;
         int start = host.Engine.FrameCount;
+        var lives = new EnemyLives();
         host.RunUntil(() =>
         {
-            var living = SharedValues.LivingEnemies.Value;
-            if (living is not null) foreach (var enemy in living) run.Seen.Add(enemy);
+            lives.Sample();
             return run.Completed || run.Failed;
         }, maxFrames: MAX_FRAMES);
+        run.Seen.AddRange(lives.Seen);
         run.Frames = host.Engine.FrameCount - start;
         finger.Lift();
         host.Run(2);

@@ -56,16 +56,16 @@ public sealed class FirstLevelWavesTests : IDisposable
         host.Run(5);
         HumanPacedFinger.Hold(host);
         var health = Player().GameObject.GetComponent<PlayerHealth>()!;
-        var seen = new HashSet<EnemyHealth>();
+        var lives = new EnemyLives();
         Assert.True(host.RunUntil(() =>
         {
-            foreach (var e in SharedValues.LivingEnemies.Value ?? []) seen.Add(e);
+            lives.Sample();
             return SceneFixture.HudShows(GameHud.COMPLETE_PANEL_NAME);
         }, maxFrames: 60 * 150), $"the level did not end; player at {Player().Position}, health {health.CurrentHealth}");
         host.Release();
 
         int total = FirstLevel.Layout.EnemyCount;
-        Assert.Equal(total, seen.Count);
+        Assert.Equal(total, lives.Seen.Count);
         // The tutorial is won with room to spare by a player who aims as a person does.
         Assert.True(health.CurrentHealth >= 0.5f * health.MaxHealth, $"health left {health.CurrentHealth}");
         Assert.True(Vector3.Distance(FirstLevel.Nodes[^1].Position, Player().Position) < 0.05f);

@@ -58,6 +58,7 @@ public sealed partial class RagdollController : Component
         }
         // Parts set by hand, not by Initialize, get the same check as built ones.
         LeaveOutIncompleteParts(Parts);
+        RecordHowItWasMade();
         if (ActiveRagdollOnAwake) SetRagdoll(true);
     }
 

@@ -3,6 +3,7 @@ using Corvel.Scripts.ReferenceValue;
 using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Events;
+using Platform.Pooling;
 using Utilities;
 
 namespace WeaponSystem.Core;
@@ -12,7 +13,7 @@ namespace WeaponSystem.Core;
 /// it lives. The period is the fire interval worked out from the data's rounds per minute and the global fire-rate
 /// multiplier; a new interval applies at once, to the running period too.
 /// </summary>
-public abstract class Weapon : Component
+public abstract class Weapon : Component, IPoolable
 {
     private const float SECONDS_PER_MINUTE = 60f;
 
@@ -69,6 +70,17 @@ public abstract class Weapon : Component
             StartLoop();
         else
             _isLoopWaitingForInterval = true;
+    }
+
+    void IPoolable.OnSpawned() { }
+
+    // A pooled gun coming back starts its fire loop on its first frame again, as a new one does.
+    void IPoolable.OnDespawned()
+    {
+        _isLoopStarted = false;
+        _isLoopWaitingForInterval = false;
+        if (EngineObject.IsAlive(FireProcess)) FireProcess!.ForceStopProcessing();
+        RestartFirstFrame();
     }
 
     /// <summary>
