@@ -73,6 +73,7 @@ public static class QuickRun
     {
         using var sampler = new AllocationSampler();
         Platform.Hosting.HeadlessHost host;
+        if (args.Contains("respawns")) return SpawnReuse.Run(sampler);
         if (args.Contains("spawns"))
         {
             // Enemies made one after another, as a wave's spawn points do: what one spawn allocates, by type.

@@ -146,7 +146,9 @@ public sealed class EnemyAIController : Component, IPoolable
         }
     }
 
-    void IPoolable.OnSpawned() { }
+    // A reused enemy's parts would otherwise run from this very frame, in the order they were last switched on; a
+    // new one's start with the next frame, in the order they sit on the enemy.
+    void IPoolable.OnSpawned() => GameObject.JoinFrameCallsAsNew();
 
     // Back in the pool the enemy waits as a new one does: switched on, its weapon not yet started by its first frame.
     void IPoolable.OnDespawned()

@@ -145,6 +145,44 @@ public sealed partial class Engine
         }
     }
 
+    internal void JoinFrameCallsAsNew(GameObject root)
+    {
+        var objects = _objectBuffers.Count > 0 ? _objectBuffers.Pop() : new List<GameObject>();
+        try
+        {
+            Collect(root, objects);
+            // Those already waiting for their first frame wait again in hierarchy order, among the others.
+            foreach (var obj in objects)
+            {
+                var list = obj.ComponentList;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (!c.StartQueued) continue;
+                    c.StartQueued = false;
+                    _pendingStarts.Remove(c);
+                }
+            }
+            foreach (var obj in objects)
+            {
+                var list = obj.ComponentList;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.IsDestroyed || !c.IsRunning) continue;
+                    RemoveFromSlots(c);
+                    c.StartQueued = true;
+                    _pendingStarts.Add(c);
+                }
+            }
+        }
+        finally
+        {
+            objects.Clear();
+            _objectBuffers.Push(objects);
+        }
+    }
+
     internal void RestartFirstFrame(Component c)
     {
         if (!c.HasStarted) return;
@@ -188,8 +226,14 @@ public sealed partial class Engine
         foreach (var c in _startBatch)
         {
             c.StartQueued = false;
-            if (c.HasStarted || c.IsDestroyed) continue;
+            if (c.IsDestroyed) continue;
             if (!c.IsRunning) continue; // queued again when it is next enabled
+            if (c.HasStarted)
+            {
+                // Only rejoining the frame (JoinFrameCallsAsNew): its first frame is long past.
+                AddToSlots(c);
+                continue;
+            }
             c.HasStarted = true;
             AddToSlots(c);
             Call(c, static x => x.Start(), "first frame");

@@ -74,6 +74,17 @@ public sealed partial class GameObject : EngineObject
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>
+    /// Takes the running components of this object and of everything below it out of the every-frame, late-frame and
+    /// physics-step calls until the start of the next frame's update phase, when they join them again in hierarchy
+    /// order (those still waiting for their first-frame call get it then, in that order): how a newly made tree joins
+    /// the frame. For a pooled object handed out again that must run exactly as a new one. Does nothing on a destroyed object.
+    /// </summary>
+    public void JoinFrameCallsAsNew()
+    {
+        if (!IsDestroyed) Engine.JoinFrameCallsAsNew(this);
+    }
+
     /// <summary>Switches the object on or off. Creation and enable calls of what becomes active run before this returns.</summary>
     public void SetActive(bool value)
     {

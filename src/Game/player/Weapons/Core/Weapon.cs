@@ -51,6 +51,13 @@ public abstract class Weapon : Component, IPoolable
     /// <summary>The multiplier's value, 1 without a reference.</summary>
     protected float FireRateMultiplier => FireRateMultiplierRef?.Value ?? 1f;
 
+    private float _madeInterval;
+
+    protected override void Awake()
+    {
+        if (EngineObject.IsAlive(FireProcess)) _madeInterval = FireProcess!.ProcessDuration;
+    }
+
     protected override void OnEnable()
     {
         if (HasTimer()) FireProcess.OnProcessEndAction.AddListener(_fireSuccessfully);
@@ -79,7 +86,12 @@ public abstract class Weapon : Component, IPoolable
     {
         _isLoopStarted = false;
         _isLoopWaitingForInterval = false;
-        if (EngineObject.IsAlive(FireProcess)) FireProcess!.ForceStopProcessing();
+        if (EngineObject.IsAlive(FireProcess))
+        {
+            FireProcess!.ForceStopProcessing();
+            // The first frame works the interval out again from the period the timer was made with.
+            FireProcess.ProcessDuration = _madeInterval;
+        }
         RestartFirstFrame();
     }
 
