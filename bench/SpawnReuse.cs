@@ -51,6 +51,19 @@ public static class SpawnReuse
             crowd.Host.Run(1);
             Print("first spawn from a prefilled pool", SpawnWave(crowd, spawner, null));
         }
+        // The harbour's scene load, which now builds its waves' enemies into the pool as well.
+        for (int i = 0; i < 3; i++)
+        {
+            var saves = new Platform.Saving.SaveStore(null);
+            saves.SetInt(Corvel.Scripts.Manager.LevelManager.CURRENT_LEVEL_SAVE_KEY, LevelWave.MAIN_LEVEL);
+            long t0 = Stopwatch.GetTimestamp();
+            var host = new Platform.Hosting.HeadlessHost(Content.GameScenes.Create(), Content.GameScenes.GAME, seed: 1, step: Frames.STEP, saves: saves);
+            host.Run(1);
+            double ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            int waiting = Pool.CountInactive(Content.Enemies.EnemyTemplates.Melee) + Pool.CountInactive(Content.Enemies.EnemyTemplates.Rifle);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"harbour scene load: {ms,8:0.0} ms, {waiting} enemies waiting in the pool"));
+            Content.Shared.SharedValues.LivingEnemies.ClearList();
+        }
         return 0;
     }
 

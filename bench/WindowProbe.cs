@@ -18,7 +18,8 @@ namespace Bench;
 /// server's test extension, held at the centre of the window from the first touch on; without that extension the
 /// level is measured on its home screen. Arguments: <c>capped</c> keeps the 60 fps cap, <c>noaa</c> / <c>aa</c> chooses
 /// the anti-aliasing, a number sets how many frames are measured (default 600), <c>level=N</c> picks the level (default
-/// the harbour docks), <c>still</c> measures the level behind its home screen without a touch and with game time stopped, and <c>shot=PATH</c>
+/// the harbour docks), <c>still</c> measures the level behind its home screen without a touch and with game time stopped, <c>reuse</c> plays on
+/// until enemies the pool handed out again are on screen (see <see cref="ReuseLook"/>), and <c>shot=PATH</c>
 /// saves the frame after the last one measured as a PNG (to compare the look before and after a change).
 /// </summary>
 public static class WindowProbe
@@ -69,6 +70,7 @@ public static class WindowProbe
             if (!touched) Console.WriteLine("no X test extension: measuring the home screen");
             int waited = 0;
             while (touched && LevelWave.AliveCount() < 3 && waited++ < 60 * 180) host.RunFrame();
+            if (touched && args.Contains("reuse")) ReuseLook.RunUntilAReusedEnemyShows(host, () => Finger.Press(host), Finger.Release);
             Print($"level {level} in a wave", Measure(host, frames, capped, () => !touched || LevelWave.AliveCount() > 0));
             Save(host, shot);
             Finger.Release();

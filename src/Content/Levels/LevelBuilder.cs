@@ -52,6 +52,7 @@ public static class LevelBuilder
         BuildTurrets(layout, root.Transform, content);
         BuildDummies(layout, root.Transform, content);
         BreakableProps.BuildAlong(layout, root.Transform, content);
+        LevelEnemyPool.Prefill(layout);
         return root;
     }
 
