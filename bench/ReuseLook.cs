@@ -16,6 +16,8 @@ internal static class ReuseLook
     public static void RunUntilAReusedEnemyShows(RaylibHost host, Action press, Action release)
     {
         bool held = true;
+        // No level-up: its offer would stop the level before any enemy came back.
+        RunValues.XpMultiplier.Value = 0f;
         var lives = new Dictionary<EnemyHealth, int>();
         var bornAt = new Dictionary<EnemyHealth, int>();
         var alive = new List<EnemyHealth>();
