@@ -27,6 +27,7 @@ public sealed class EnemyReuseTests
         using (var stage = new EnemyReuseStage(kind))
         {
             stage.Host.Run(FIRST_LIFE_FRAMES);
+            Assert.Equal(FIRST_LIFE_FRAMES + 2, stage.Host.Engine.FrameCount);
             var enemy = stage.Spawn(SpawnRandom);
             fresh = stage.PlayLife(enemy);
             Assert.False(Pool.IsSpawned(enemy));
@@ -40,7 +41,9 @@ public sealed class EnemyReuseTests
             stage.PlayRoughLife(first);
             Assert.False(Pool.IsSpawned(first));
             Assert.Equal(1, stage.Spawner.DeadEnemiesCount);
-            stage.Host.Run(FIRST_LIFE_FRAMES - stage.Host.Engine.FrameCount + 2);
+            Assert.True(stage.Host.Engine.FrameCount <= FIRST_LIFE_FRAMES + 2, "the first life took too long to line the two stages up");
+            stage.Host.Run(FIRST_LIFE_FRAMES + 2 - stage.Host.Engine.FrameCount);
+            Assert.Equal(FIRST_LIFE_FRAMES + 2, stage.Host.Engine.FrameCount);
 
             var enemy = stage.Spawn(SpawnRandom);
             Assert.Same(first, enemy);
