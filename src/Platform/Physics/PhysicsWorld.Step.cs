@@ -437,20 +437,8 @@ public sealed partial class PhysicsWorld
     {
         _writeOrder.Clear();
         foreach (var rb in _bodies)
-        {
-            if (rb.IsKinematic || rb.Body is null || !rb.Body.IsActive) continue;
-            int depth = 0;
-            for (var t = rb.Transform.Parent; t is not null; t = t.Parent) depth++;
-            rb.Depth = depth;
-            int i = _writeOrder.Count;
-            _writeOrder.Add(rb);
-            while (i > 0 && _writeOrder[i - 1].Depth > depth)
-            {
-                _writeOrder[i] = _writeOrder[i - 1];
-                i--;
-            }
-            _writeOrder[i] = rb;
-        }
+            if (!rb.IsKinematic && rb.Body is not null && rb.Body.IsActive) _writeOrder.Add(rb);
+        SortByDepth(_writeOrder);
         foreach (var rb in _writeOrder)
         {
             var body = rb.Body!;
