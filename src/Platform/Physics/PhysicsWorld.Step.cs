@@ -136,6 +136,9 @@ public sealed partial class PhysicsWorld
         var body = World.CreateRigidBody();
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Stood where it belongs before its shapes join the broadphase: a crowd's bodies all made at the origin would
+        // overlap each other there, pair by pair, until each was placed.
+        SetPose(body, rb.FramePosition + Vector3.Transform(rb.ComLocal, rb.FrameRotation), rb.FrameRotation);
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.UseContinuousCollision;
         if (rb.FreezeRotation) body.AllowedMotion = MotionAxes.Linear;
@@ -204,9 +207,9 @@ public sealed partial class PhysicsWorld
             var body = World.CreateRigidBody();
             body.Tag = c;
             body.MotionType = MotionType.Static;
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Position = JitterConvert.ToJitter(c.WorldCenterCached);
             body.Orientation = JitterConvert.ToJitter(c.WorldRotation);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = body;
             c.SimShape = shape;
             c.SimPosition = c.WorldCenterCached;
