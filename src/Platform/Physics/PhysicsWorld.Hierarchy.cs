@@ -36,6 +36,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Room in the per-body ordering lists for every body in the world, taken as bodies enter (doubling), so that the
+    /// step in which a crowd of ragdolls turns dynamic at once does not grow them.
+    /// </summary>
+    private void ReserveOrderFor(int bodies)
+    {
+        if (bodies <= _writeOrder.Capacity && bodies <= _depthScratch.Capacity) return;
+        _writeOrder.EnsureCapacity(bodies);
+        _depthScratch.EnsureCapacity(bodies);
+    }
+
+    /// <summary>
     /// Orders the bodies by their depth in the hierarchy, roots first, keeping the list's order among bodies of one
     /// depth; sets each body's <see cref="Rigidbody.Depth"/>. Linear in the bodies, since a hundred ragdolls falling
     /// put some fifteen hundred bodies here every step.
