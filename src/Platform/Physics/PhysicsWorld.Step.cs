@@ -139,6 +139,7 @@ public sealed partial class PhysicsWorld
         // Stood where it belongs before its shapes join the broadphase: a crowd's bodies all made at the origin would
         // overlap each other there, pair by pair, until each was placed.
         SetPose(body, rb.FramePosition + Vector3.Transform(rb.ComLocal, rb.FrameRotation), rb.FrameRotation);
+        rb.MadeAtPose = true;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.UseContinuousCollision;
         if (rb.FreezeRotation) body.AllowedMotion = MotionAxes.Linear;
@@ -360,10 +361,15 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body!;
         var target = rb.FramePosition + Vector3.Transform(rb.ComLocal, rb.FrameRotation);
+        bool madeHere = rb.MadeAtPose;
+        rb.MadeAtPose = false;
         if (rb.Teleport)
         {
             rb.Teleport = false;
-            SetPose(body, target, rb.FrameRotation);
+            // A body made this step already stands there, with nothing touching it yet: placing it again would only
+            // refile its shapes in the broadphase.
+            if (!madeHere || JitterConvert.ToNumerics(body.Position) != target || JitterConvert.ToNumerics(body.Orientation) != rb.FrameRotation)
+                SetPose(body, target, rb.FrameRotation);
             if (rb.IsKinematic)
             {
                 body.Velocity = default;
