@@ -23,6 +23,7 @@ public sealed class PercentageText : Component
 
     private TextBlock? _text;
     private RefValue? _subscribed;
+    private readonly ShownTexts _shown = new();
     private readonly RefValue.ValueChanged _update;
 
     public PercentageText() => _update = UpdateText;
@@ -69,24 +70,10 @@ public sealed class PercentageText : Component
         Span<char> written = stackalloc char[64];
         if (value.TryFormat(written, out int length, format, CultureInfo.CurrentCulture))
         {
-            if (!written[..length].SequenceEqual(text.Text)) text.Text = Shown(written[..length]);
+            if (!written[..length].SequenceEqual(text.Text)) text.Text = _shown.Get(written[..length]);
             return;
         }
         text.Text = value.ToString(format, CultureInfo.CurrentCulture);
-    }
-
-    // The texts this one has shown, to show again without making them anew (a bar filling up again, a later level).
-    private readonly HashSet<string> _shown = new(StringComparer.Ordinal);
-    private const int MAX_SHOWN = 1024;
-
-    private string Shown(ReadOnlySpan<char> text)
-    {
-        var lookup = _shown.GetAlternateLookup<ReadOnlySpan<char>>();
-        if (lookup.TryGetValue(text, out var known)) return known;
-        if (_shown.Count >= MAX_SHOWN) _shown.Clear();
-        var made = new string(text);
-        _shown.Add(made);
-        return made;
     }
 
     private static readonly string[] PERCENT_FORMATS = ["P0", "P1", "P2", "P3", "P4", "P5", "P6", "P7", "P8", "P9"];
