@@ -73,18 +73,21 @@ public sealed class CameraShakeListener : Component
         public Fade(CameraShakeListener listener, float amplitude, float frequency, float duration)
         {
             _listener = listener;
-            _amplitude = amplitude;
-            _frequency = frequency;
+            _amplitude = Finite(amplitude);
+            _frequency = Finite(frequency);
             _tween = Tween.Float(0f, 1f, duration, Apply).SetEase(Ease.OutQuad).SetTarget(listener);
         }
 
         public bool Replay(float amplitude, float frequency, float duration)
         {
             if (!_tween.Replay(duration)) return false;
-            _amplitude = amplitude;
-            _frequency = frequency;
+            _amplitude = Finite(amplitude);
+            _frequency = Finite(frequency);
             return true;
         }
+
+        // A gain that is not a number fades as a tween from it would: it starts at its end, 0.
+        private static float Finite(float gain) => float.IsFinite(gain) ? gain : 0f;
 
         private void Apply(float eased)
         {

@@ -69,7 +69,7 @@ public sealed class MaterialFx : Component
         CancelColorTween();
         int loops = FlashLoops(flickCount, returnToOriginal);
         _flashColor = c;
-        _flashAlpha = alpha;
+        _flashAlpha = float.IsFinite(alpha) ? alpha : FLASH_LOW; // as a tween to a bad end: it keeps its start
         // The flash tween runs 0 → 1 and is mapped onto the weights here, so that it can be played again for the next
         // hit (an enemy flashes at every bullet) instead of being made anew.
         if (_flashTween is null || !_flashTween.Replay(flickDuration))

@@ -81,7 +81,12 @@ public sealed class CrosshairFxController : Component
     }
 
     // The pulse starts from the scale the crosshair has when it first plays, as a tween reading its start would.
-    private void StartPulse() => _pulseFrom = GetScale();
+    // A peak that is not a number holds the start instead, as a tween toward it would.
+    private void StartPulse()
+    {
+        _pulseFrom = GetScale();
+        if (!float.IsFinite(_pulsePeak.X) || !float.IsFinite(_pulsePeak.Y)) _pulsePeak = _pulseFrom;
+    }
 
     // Seconds into the pulse: eased out toward the peak, then eased out back to the own scale.
     private void Pulse(float seconds)
