@@ -14,7 +14,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "quick") return QuickRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "window") return WindowProbe.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "ragdoll-frames") return QuickRun.RagdollFrames();
+        if (args.Length > 0 && args[0] == "ragdoll-frames") return QuickRun.RagdollFrames(args[1..]);
         if (args.Length > 0 && args[0] == "alloc") return QuickRun.Allocations(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -44,9 +44,16 @@ public static class QuickRun
         return 0;
     }
 
-    /// <summary>Milliseconds and bytes of each of the first frames after a hundred ragdolls fell at once.</summary>
-    public static int RagdollFrames()
+    /// <summary>
+    /// Milliseconds and bytes of each of the first frames after a hundred ragdolls fell at once, then of the frames
+    /// they fall again in the same world once the game's own reset after a sink has stood them up. With "warm", a
+    /// hundred ragdolls first fall in a world of their own and the runtime is given time to finish compiling what
+    /// they ran, as in a game that has been played a while; without it, the figures include the code compiled on the
+    /// way, which the first deaths in a fresh process pay.
+    /// </summary>
+    public static int RagdollFrames(string[] args)
     {
+        if (args.Contains("warm")) WarmUp();
         using var crowd = new EnemyCrowd(100);
         crowd.Host.Run(200);
         for (int k = 0; k < 5; k++)
@@ -57,12 +64,42 @@ public static class QuickRun
             crowd.Host.Run(30);
         }
         crowd.RagdollAll();
-        for (int i = 0; i < 12; i++)
+        PrintFrames(crowd.Host, "frame", 12);
+
+        // As after a sink: colliders and gravity back, ragdoll off, so the animated bones carry the parts again.
+        crowd.Host.Run(300);
+        foreach (var enemy in crowd.Enemies)
         {
-            var (ms, bytes) = Frames.Measure(crowd.Host, 1);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {i,2}: {ms,8:0.000} ms {bytes,10:0} B"));
+            var ragdoll = enemy.Ragdoll!;
+            ragdoll.ActivateCollider(true);
+            ragdoll.SetGravityActive(true);
+            ragdoll.SetRagdoll(false);
         }
+        crowd.Host.Run(100);
+        crowd.RagdollAll();
+        PrintFrames(crowd.Host, "again", 4);
         return 0;
+    }
+
+    private static void PrintFrames(Platform.Hosting.HeadlessHost host, string label, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var (ms, bytes) = Frames.Measure(host, 1);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{label} {i,2}: {ms,8:0.000} ms {bytes,10:0} B"));
+        }
+    }
+
+    private static void WarmUp()
+    {
+        using var warm = new EnemyCrowd(100);
+        warm.Host.Run(100);
+        warm.RagdollAll();
+        warm.Host.Run(200);
+        // The runtime recompiles hot code in the background once calls have gone quiet for a moment.
+        Thread.Sleep(500);
+        warm.Host.Run(200);
+        Thread.Sleep(500);
     }
 
     /// <summary>

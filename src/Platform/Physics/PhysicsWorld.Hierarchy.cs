@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
 {
     private const float CARRY_TOLERANCE = 1e-4f; // metres; a move by code is far larger
 
+    private readonly List<Rigidbody> _depthScratch = new();
+    private int[] _depthStarts = new int[16];
+
     private void MarkCarried()
     {
         foreach (var rb in _bodies) rb.Carried = false;
@@ -20,8 +23,9 @@ public sealed partial class PhysicsWorld
         {
             if (rb.IsKinematic || rb.Teleport || rb.Body is null) continue;
             if (rb.FramePosition == rb.SyncedPosition && rb.FrameRotation == rb.SyncedRotation) continue;
-            InsertByDepth(rb);
+            _writeOrder.Add(rb);
         }
+        SortByDepth(_writeOrder);
         foreach (var rb in _writeOrder)
         {
             var above = BodyAbove(rb);
@@ -31,19 +35,41 @@ public sealed partial class PhysicsWorld
         _writeOrder.Clear();
     }
 
-    private void InsertByDepth(Rigidbody rb)
+    /// <summary>
+    /// Room in the per-body ordering lists for every body in the world, taken as bodies enter (doubling), so that the
+    /// step in which a crowd of ragdolls turns dynamic at once does not grow them.
+    /// </summary>
+    private void ReserveOrderFor(int bodies)
     {
-        int depth = 0;
-        for (var t = rb.Transform.Parent; t is not null; t = t.Parent) depth++;
-        rb.Depth = depth;
-        int i = _writeOrder.Count;
-        _writeOrder.Add(rb);
-        while (i > 0 && _writeOrder[i - 1].Depth > depth)
+        if (bodies <= _writeOrder.Capacity && bodies <= _depthScratch.Capacity) return;
+        _writeOrder.EnsureCapacity(bodies);
+        _depthScratch.EnsureCapacity(bodies);
+    }
+
+    /// <summary>
+    /// Orders the bodies by their depth in the hierarchy, roots first, keeping the list's order among bodies of one
+    /// depth; sets each body's <see cref="Rigidbody.Depth"/>. Linear in the bodies, since a hundred ragdolls falling
+    /// put some fifteen hundred bodies here every step.
+    /// </summary>
+    private void SortByDepth(List<Rigidbody> bodies)
+    {
+        int maxDepth = 0;
+        foreach (var rb in bodies)
         {
-            _writeOrder[i] = _writeOrder[i - 1];
-            i--;
+            int depth = 0;
+            for (var t = rb.Transform.Parent; t is not null; t = t.Parent) depth++;
+            rb.Depth = depth;
+            if (depth > maxDepth) maxDepth = depth;
         }
-        _writeOrder[i] = rb;
+        if (maxDepth == 0 || bodies.Count < 2) return;
+        if (_depthStarts.Length < maxDepth + 2) _depthStarts = new int[Math.Max(maxDepth + 2, _depthStarts.Length * 2)];
+        Array.Clear(_depthStarts, 0, maxDepth + 2);
+        foreach (var rb in bodies) _depthStarts[rb.Depth + 1]++;
+        for (int d = 1; d <= maxDepth + 1; d++) _depthStarts[d] += _depthStarts[d - 1];
+        _depthScratch.Clear();
+        _depthScratch.AddRange(bodies);
+        foreach (var rb in _depthScratch) bodies[_depthStarts[rb.Depth]++] = rb;
+        _depthScratch.Clear();
     }
 
     /// <summary>The nearest body in the world on an object above this body's object.</summary>

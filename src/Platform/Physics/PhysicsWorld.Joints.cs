@@ -119,7 +119,9 @@ public sealed partial class PhysicsWorld
         var b2 = own.Body!;
 
         // Stand the own body in its rest pose against the connected body's Jitter pose, so that Jitter takes the rest
-        // pose as the joint's zero whatever the bodies do now; then put it back where it was.
+        // pose as the joint's zero whatever the bodies do now; then put it back where it was. Only the pose the
+        // constraints read is written for that moment: through the body's properties, each move would also refile
+        // its shapes in the broadphase and drop its contacts, twice over, for a pose it never takes in a step.
         var q1 = JitterConvert.ToNumerics(b1.Orientation);
         var frame1 = JitterConvert.ToNumerics(b1.Position) - Vector3.Transform(connected?.ComLocal ?? Vector3.Zero, q1);
         var anchor = frame1 + Vector3.Transform(j.RestConnectedAnchor, q1);
@@ -134,8 +136,8 @@ public sealed partial class PhysicsWorld
         {
             if (moved)
             {
-                b2.Position = JitterConvert.ToJitter(com2);
-                b2.Orientation = JitterConvert.ToJitter(q2);
+                b2.Data.Position = JitterConvert.ToJitter(com2);
+                b2.Data.Orientation = JitterConvert.ToJitter(q2);
             }
             j.CreateConstraints(World, b1, b2, anchor, q2);
         }
@@ -150,8 +152,8 @@ public sealed partial class PhysicsWorld
         {
             if (moved)
             {
-                b2.Position = savedPosition;
-                b2.Orientation = savedOrientation;
+                b2.Data.Position = savedPosition;
+                b2.Data.Orientation = savedOrientation;
             }
         }
         if (!j.IsConnected) return;

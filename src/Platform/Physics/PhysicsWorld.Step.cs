@@ -136,6 +136,10 @@ public sealed partial class PhysicsWorld
         var body = World.CreateRigidBody();
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Stood where it belongs before its shapes join the broadphase: a crowd's bodies all made at the origin would
+        // overlap each other there, pair by pair, until each was placed.
+        SetPose(body, rb.FramePosition + Vector3.Transform(rb.ComLocal, rb.FrameRotation), rb.FrameRotation);
+        rb.MadeAtPose = true;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.UseContinuousCollision;
         if (rb.FreezeRotation) body.AllowedMotion = MotionAxes.Linear;
@@ -204,9 +208,9 @@ public sealed partial class PhysicsWorld
             var body = World.CreateRigidBody();
             body.Tag = c;
             body.MotionType = MotionType.Static;
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Position = JitterConvert.ToJitter(c.WorldCenterCached);
             body.Orientation = JitterConvert.ToJitter(c.WorldRotation);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = body;
             c.SimShape = shape;
             c.SimPosition = c.WorldCenterCached;
@@ -357,10 +361,15 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.Body!;
         var target = rb.FramePosition + Vector3.Transform(rb.ComLocal, rb.FrameRotation);
+        bool madeHere = rb.MadeAtPose;
+        rb.MadeAtPose = false;
         if (rb.Teleport)
         {
             rb.Teleport = false;
-            SetPose(body, target, rb.FrameRotation);
+            // A body made this step already stands there, with nothing touching it yet: placing it again would only
+            // refile its shapes in the broadphase.
+            if (!madeHere || JitterConvert.ToNumerics(body.Position) != target || JitterConvert.ToNumerics(body.Orientation) != rb.FrameRotation)
+                SetPose(body, target, rb.FrameRotation);
             if (rb.IsKinematic)
             {
                 body.Velocity = default;
@@ -437,20 +446,8 @@ public sealed partial class PhysicsWorld
     {
         _writeOrder.Clear();
         foreach (var rb in _bodies)
-        {
-            if (rb.IsKinematic || rb.Body is null || !rb.Body.IsActive) continue;
-            int depth = 0;
-            for (var t = rb.Transform.Parent; t is not null; t = t.Parent) depth++;
-            rb.Depth = depth;
-            int i = _writeOrder.Count;
-            _writeOrder.Add(rb);
-            while (i > 0 && _writeOrder[i - 1].Depth > depth)
-            {
-                _writeOrder[i] = _writeOrder[i - 1];
-                i--;
-            }
-            _writeOrder[i] = rb;
-        }
+            if (!rb.IsKinematic && rb.Body is not null && rb.Body.IsActive) _writeOrder.Add(rb);
+        SortByDepth(_writeOrder);
         foreach (var rb in _writeOrder)
         {
             var body = rb.Body!;

@@ -152,6 +152,7 @@ public sealed partial class PhysicsWorld
         rb.Teleport = true;
         rb.ShapesChanged = true;
         _bodies.Add(rb);
+        ReserveOrderFor(_bodies.Count);
     }
 
     internal void Unregister(Rigidbody rb)

@@ -37,6 +37,9 @@ public sealed partial class Rigidbody
     /// <summary>Place the Jitter body at the transform's pose at the next step instead of sweeping or detecting a move.</summary>
     internal bool Teleport = true;
 
+    /// <summary>The Jitter body was made in this step, standing at the transform's pose as it was then.</summary>
+    internal bool MadeAtPose;
+
     /// <summary>Centre of mass in the transform's frame (unscaled metres); the Jitter body sits there.</summary>
     internal Vector3 ComLocal;
 
