@@ -104,7 +104,8 @@ public static class QuickRun
 
     /// <summary>
     /// Which types a busy level frame allocates, sampled over many frames: with "skills" the canyon with the seven
-    /// acting skills taken, with "ragdolls" a hundred ragdolls falling instead.
+    /// acting skills taken, with "ragdolls" a hundred ragdolls falling instead; with "level" the bytes of every frame
+    /// until the level is won instead.
     /// </summary>
     public static int Allocations(string[] args)
     {
@@ -148,6 +149,7 @@ public static class QuickRun
         {
             host = new LevelWave().Host;
         }
+        if (args.Contains("level")) return WholeLevel(host);
         bool ragdolls = args.Contains("ragdolls");
         host.Run(ragdolls ? 1 : 200);
         sampler.Start();
@@ -168,6 +170,44 @@ public static class QuickRun
         }
         Console.WriteLine($"{zero} of {frames} frames allocated nothing; mean {total / frames} B, worst {worst} B");
         return 0;
+    }
+
+    // Every frame from the first wave's enemies to the win panel, a sixth of the level at a time: how the bytes spread
+    // over the whole play rather than over one stretch of it.
+    private static int WholeLevel(Platform.Hosting.HeadlessHost host)
+    {
+        // A frame that builds an enemy allocates tens of kilobytes: those are counted apart, so the rest shows.
+        const int slice = 1000, most = 20_000, heavy = 10_000;
+        int frames = 0, zero = 0, sliceZero = 0, heavyFrames = 0;
+        long total = 0, worst = 0, sliceTotal = 0, heavyTotal = 0, worstLight = 0;
+        while (frames < most && !LevelEnded())
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(1);
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            total += b;
+            sliceTotal += b;
+            worst = Math.Max(worst, b);
+            if (b == 0) { zero++; sliceZero++; }
+            if (b >= heavy) { heavyFrames++; heavyTotal += b; }
+            else worstLight = Math.Max(worstLight, b);
+            if (frames % slice != 0) continue;
+            Console.WriteLine($"frames {frames - slice,5} to {frames,5}: {sliceZero} of {slice} allocated nothing; mean {sliceTotal / slice} B");
+            sliceZero = 0;
+            sliceTotal = 0;
+        }
+        Console.WriteLine($"the level: {zero} of {frames} frames allocated nothing; mean {total / Math.Max(1, frames)} B, worst {worst} B");
+        int light = frames - heavyFrames;
+        Console.WriteLine($"without the {heavyFrames} frames of {heavy} B or more: mean {(total - heavyTotal) / Math.Max(1, light)} B, worst {worstLight} B");
+        return 0;
+    }
+
+    private static bool LevelEnded()
+    {
+        foreach (var panel in Platform.Core.GameObject.FindObjectsByType<Ui.EndPanelController>())
+            if (panel.GameObject.ActiveInHierarchy) return true;
+        return false;
     }
 
     private static void Report(string name, string only, Func<(double Milliseconds, double Bytes)> stage)

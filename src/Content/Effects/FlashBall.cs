@@ -32,14 +32,12 @@ public sealed class FlashBall : Component
         if (!EngineObject.IsAlive(Ball)) return;
         _tween?.Kill();
         Apply(0f);
-        _tween = Tween.Float(0f, 1f, Duration, _onValue ??= Apply).SetEase(Ease.OutQuad).SetTarget(this);
+        // The tween of the last flash plays again: an effect taken from the pool makes no new one.
+        if (_tween is null || !_tween.Replay(Duration))
+            _tween = Tween.Float(0f, 1f, Duration, _onValue ??= Apply).SetEase(Ease.OutQuad).SetTarget(this);
     }
 
-    protected override void OnDisable()
-    {
-        _tween?.Kill();
-        _tween = null;
-    }
+    protected override void OnDisable() => _tween?.Kill();
 
     private void Apply(float t)
     {

@@ -35,9 +35,10 @@ public sealed class PlayerTakeHitFx : Component
     public void PlayTakeHitFx()
     {
         _colorTween?.Kill();
-        _colorTween = null;
         if (!FindVolume()) return;
-        _colorTween = Tween.Color(FlashColor, RestColor, FLASH_DURATION, _writeColor);
+        // The flash of the last hit plays again: being shot at makes no new tweens.
+        if (_colorTween is null || !_colorTween.Replay(FLASH_DURATION))
+            _colorTween = Tween.Color(FlashColor, RestColor, FLASH_DURATION, _writeColor);
     }
 
     protected override void OnDestroy()

@@ -64,6 +64,44 @@ public static class Rotations
         return TryLookRotation(forward, Vector3.UnitY, out var q) ? q : Quaternion.Identity;
     }
 
+    /// <summary>
+    /// Spherical interpolation the short way round (the end is flipped when the two lie more than half a turn
+    /// apart), unclamped so overshooting eases swing past the end; exactly the ends at 0 and 1. The blend the rotation
+    /// tweens use.
+    /// </summary>
+    public static Quaternion SlerpShortest(Quaternion from, Quaternion to, float t)
+    {
+        if (t == 0f) return from;
+        if (t == 1f) return to;
+        double dot = (double)from.X * to.X + (double)from.Y * to.Y + (double)from.Z * to.Z + (double)from.W * to.W;
+        if (dot < 0)
+        {
+            to = -to;
+            dot = -dot;
+        }
+        double wa, wb;
+        if (dot > 0.9995)
+        {
+            // Nearly the same rotation: the sines vanish, a normalised straight blend is as good.
+            wa = 1.0 - t;
+            wb = t;
+        }
+        else
+        {
+            double omega = Math.Acos(Math.Min(dot, 1.0));
+            double sin = Math.Sin(omega);
+            wa = Math.Sin((1.0 - t) * omega) / sin;
+            wb = Math.Sin(t * omega) / sin;
+        }
+        var q = new Quaternion(
+            (float)(from.X * wa + to.X * wb),
+            (float)(from.Y * wa + to.Y * wb),
+            (float)(from.Z * wa + to.Z * wb),
+            (float)(from.W * wa + to.W * wb));
+        float length = q.Length();
+        return length > 1e-6f && float.IsFinite(length) ? q * (1f / length) : to;
+    }
+
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {

@@ -104,16 +104,39 @@ public abstract partial class Collider
         _ => new CapsuleShape(WorldRadius, 2f * HalfSegment),
     };
 
-    /// <summary>The support shape for overlap tests, rebuilt when the size changed.</summary>
+    /// <summary>
+    /// Gives a primitive made by <see cref="CreatePrimitive"/> (or the transformed shape that wraps it) the current
+    /// world size in place, so that a collider whose scale keeps changing makes no new shapes. False for a hull, whose
+    /// shape is made again instead.
+    /// </summary>
+    internal bool ResizePrimitive(RigidBodyShape shape)
+    {
+        if (shape is TransformedShape wrapped) shape = wrapped.OriginalShape;
+        switch (shape)
+        {
+            case BoxShape box when Shape == ColliderShape.Box:
+                box.Size = JitterConvert.ToJitter(HalfExtents * 2f);
+                return true;
+            case SphereShape sphere when Shape == ColliderShape.Sphere:
+                sphere.Radius = WorldRadius;
+                return true;
+            case CapsuleShape capsule when Shape == ColliderShape.Capsule:
+                capsule.Radius = WorldRadius;
+                capsule.Length = 2f * HalfSegment;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The support shape for overlap tests, resized or rebuilt when the size changed.</summary>
     internal RigidBodyShape EnsureSupport()
     {
         var dims = Dims;
-        if (Support is null || dims != SupportDims || SupportVersion != ShapeVersion)
-        {
+        if (Support is null || SupportVersion != ShapeVersion || (dims != SupportDims && !ResizePrimitive(Support)))
             Support = CreatePrimitive();
-            SupportDims = dims;
-            SupportVersion = ShapeVersion;
-        }
+        SupportDims = dims;
+        SupportVersion = ShapeVersion;
         return Support;
     }
 

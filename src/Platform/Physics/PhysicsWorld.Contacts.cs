@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld
     {
         int count = _events.Count;
         if (count == 0) return;
-        _events.Sort(0, count, ContactEventOrder.Instance);
+        CollectionsMarshal.AsSpan(_events)[..count].Sort(ContactEventOrder.Comparison);
         for (int i = 0; i < count; i++)
         {
             var e = _events[i];

@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld
                 if (c.SimShape is not null) Detach(c);
                 continue;
             }
-            if (c.SimShape is not null && (c.SimOwner != owner || c.SimDims != c.Dims || c.SimVersion != c.ShapeVersion)) Detach(c);
+            if (c.SimShape is not null && (c.SimOwner != owner || c.SimVersion != c.ShapeVersion || (c.SimDims != c.Dims && !ResizeSimShape(c)))) Detach(c);
             if (owner is not null)
             {
                 owner.NeedsBody = true;

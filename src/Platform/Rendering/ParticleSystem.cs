@@ -105,7 +105,8 @@ public sealed partial class ParticleSystem : Component
 
     /// <summary>
     /// Most particles alive at once (default 1000), kept within 0..<see cref="MAX_CAPACITY"/>; emission beyond it is
-    /// dropped. Changing it reallocates the particle array, keeping as many live particles as fit.
+    /// dropped. Changing it reallocates the particle array, keeping as many live particles as fit; set while a
+    /// template is built, it sizes the array then, so that a pooled effect's first spawn makes none.
     /// </summary>
     public int MaxParticles
     {
@@ -115,7 +116,7 @@ public sealed partial class ParticleSystem : Component
             int max = Math.Clamp(value, 0, MAX_CAPACITY);
             if (max == _maxParticles) return;
             _maxParticles = max;
-            if (_particles.Length > 0) Resize(max);
+            Resize(max);
         }
     }
 

@@ -65,7 +65,7 @@ internal sealed class RotationTweener : Tweener
 
     private protected override void Apply(float eased)
     {
-        var q = TransformMath.SlerpShortest(_start, _end, eased);
+        var q = Rotations.SlerpShortest(_start, _end, eased);
         if (_local) _transform.LocalRotation = q;
         else _transform.Rotation = q;
     }

@@ -19,15 +19,6 @@ public sealed class CameraShakeListener : Component
 
     private VirtualCamera? _virtualCamera;
     private VirtualCamera? _noiseChannel;
-    private readonly Action<float> _setAmplitude;
-    private readonly Action<float> _setFrequency;
-
-    public CameraShakeListener()
-    {
-        _setAmplitude = SetAmplitude;
-        _setFrequency = SetFrequency;
-    }
-
     protected override void Awake()
     {
         _virtualCamera = GetComponent<VirtualCamera>();
@@ -63,8 +54,46 @@ public sealed class CameraShakeListener : Component
         if (_noiseChannel is null || !IsAlive(_noiseChannel)) return;
         SetAmplitude(amp);
         SetFrequency(freq);
-        Tween.Float(amp, 0f, duration, _setAmplitude).SetEase(Ease.OutQuad).SetTarget(this);
-        Tween.Float(freq, 0f, duration, _setFrequency).SetEase(Ease.OutQuad).SetTarget(this);
+        // Shakes overlap, each fading on its own; one that has faded is played again for a later shake.
+        foreach (var fade in _fades)
+            if (fade.Replay(amp, freq, duration)) return;
+        _fades.Add(new Fade(this, amp, freq, duration));
+    }
+
+    private readonly List<Fade> _fades = new();
+
+    // One shake's fade of the gains to 0, amplitude then frequency, on one eased tween.
+    private sealed class Fade
+    {
+        private readonly CameraShakeListener _listener;
+        private readonly Tweener _tween;
+        private float _amplitude;
+        private float _frequency;
+
+        public Fade(CameraShakeListener listener, float amplitude, float frequency, float duration)
+        {
+            _listener = listener;
+            _amplitude = Finite(amplitude);
+            _frequency = Finite(frequency);
+            _tween = Tween.Float(0f, 1f, duration, Apply).SetEase(Ease.OutQuad).SetTarget(listener);
+        }
+
+        public bool Replay(float amplitude, float frequency, float duration)
+        {
+            if (!_tween.Replay(duration)) return false;
+            _amplitude = Finite(amplitude);
+            _frequency = Finite(frequency);
+            return true;
+        }
+
+        // A gain that is not a number fades as a tween from it would: it starts at its end, 0.
+        private static float Finite(float gain) => float.IsFinite(gain) ? gain : 0f;
+
+        private void Apply(float eased)
+        {
+            _listener.SetAmplitude(_amplitude + (0f - _amplitude) * eased);
+            _listener.SetFrequency(_frequency + (0f - _frequency) * eased);
+        }
     }
 
     public void SetAmplitude(float amp)

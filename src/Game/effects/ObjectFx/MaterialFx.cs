@@ -68,11 +68,21 @@ public sealed class MaterialFx : Component
     {
         CancelColorTween();
         int loops = FlashLoops(flickCount, returnToOriginal);
-        _colorTween = Tween.Float(FLASH_LOW, alpha, flickDuration, value => SetOverrideColor(c, value))
-            .SetEase(Ease.InOutQuad)
-            .SetLoops(loops, LoopType.Yoyo)
-            .SetTarget(this);
+        _flashColor = c;
+        _flashAlpha = float.IsFinite(alpha) ? alpha : FLASH_LOW; // as a tween to a bad end: it keeps its start
+        // The flash tween runs 0 → 1 and is mapped onto the weights here, so that it can be played again for the next
+        // hit (an enemy flashes at every bullet) instead of being made anew.
+        if (_flashTween is null || !_flashTween.Replay(flickDuration))
+            _flashTween = Tween.Float(0f, 1f, flickDuration, _applyFlash ??= ApplyFlash).SetEase(Ease.InOutQuad).SetTarget(this);
+        _colorTween = _flashTween.SetLoops(loops, LoopType.Yoyo);
     }
+
+    private Tweener? _flashTween;
+    private Action<float>? _applyFlash;
+    private Color _flashColor;
+    private float _flashAlpha;
+
+    private void ApplyFlash(float share) => SetOverrideColor(_flashColor, FLASH_LOW + (_flashAlpha - FLASH_LOW) * share);
 
     /// <summary>
     /// Blinks the object: hidden at once, then shown and hidden every <paramref name="interval"/> seconds of real time,

@@ -29,19 +29,25 @@ public sealed class CrosshairFxController : Component
     /// <summary>The crosshair's scale at the top of a shot's pulse, relative to its own.</summary>
     public float ShootScale = 1.5f;
 
-    private DelayedCall? _hitTween;
-    private Sequence? _shootTween;
-    private Vector2 _defaultScale = Vector2.One;
+    private const float SHOOT_DURATION = SHOOT_GROW_DURATION + SHOOT_SHRINK_DURATION;
 
-    private readonly Func<Vector2> _getScale;
-    private readonly Action<Vector2> _setScale;
-    private readonly Action _hideHit;
+    private readonly DelayedCallSlot _hitTween;
+    // One tween plays the whole pulse, grow then shrink, and is played again at each shot: a fast rifle makes no new
+    // tweens.
+    private Tweener? _shootTween;
+    private Vector2 _defaultScale = Vector2.One;
+    private Vector2 _pulseFrom;
+    private Vector2 _pulsePeak;
+    private Vector2 _pulseRest;
+
+    private readonly Action<float> _pulse;
+    private readonly Action _startPulse;
 
     public CrosshairFxController()
     {
-        _getScale = GetScale;
-        _setScale = SetScale;
-        _hideHit = HideHit;
+        _hitTween = new DelayedCallSlot(HideHit, realTime: true, owner: this);
+        _pulse = Pulse;
+        _startPulse = StartPulse;
     }
 
     protected override void Awake()
@@ -51,7 +57,7 @@ public sealed class CrosshairFxController : Component
 
     protected override void OnDestroy()
     {
-        _hitTween?.Kill();
+        _hitTween.Cancel();
         _shootTween?.Kill();
     }
 
@@ -60,9 +66,10 @@ public sealed class CrosshairFxController : Component
     {
         if (DefaultCrosshair is null) return;
         _shootTween?.Kill();
-        _shootTween = Tween.Sequence()
-            .Append(Tween.To(_getScale, _setScale, _defaultScale * ShootScale, SHOOT_GROW_DURATION))
-            .Append(Tween.To(_getScale, _setScale, _defaultScale, SHOOT_SHRINK_DURATION));
+        _pulsePeak = _defaultScale * ShootScale;
+        _pulseRest = _defaultScale;
+        if (_shootTween is null || !_shootTween.Replay(SHOOT_DURATION))
+            _shootTween = Tween.Float(0f, SHOOT_DURATION, SHOOT_DURATION, _pulse).SetEase(Ease.Linear).OnStart(_startPulse);
     }
 
     /// <summary>Shows the hit marker instead of the crosshair until 0.1 s of real time after the latest hit.</summary>
@@ -70,9 +77,29 @@ public sealed class CrosshairFxController : Component
     {
         if (DefaultCrosshair is not null) DefaultCrosshair.Visible = false;
         if (HitCrosshair is not null) HitCrosshair.Visible = true;
-        _hitTween?.Kill();
-        _hitTween = Tween.DelayedCall(HIT_DURATION, _hideHit, realTime: true, owner: this);
+        _hitTween.Schedule(HIT_DURATION);
     }
+
+    // The pulse starts from the scale the crosshair has when it first plays, as a tween reading its start would.
+    // A peak that is not a number holds the start instead, as a tween toward it would.
+    private void StartPulse()
+    {
+        _pulseFrom = GetScale();
+        if (!float.IsFinite(_pulsePeak.X) || !float.IsFinite(_pulsePeak.Y)) _pulsePeak = _pulseFrom;
+    }
+
+    // Seconds into the pulse: eased out toward the peak, then eased out back to the own scale.
+    private void Pulse(float seconds)
+    {
+        if (seconds >= SHOOT_DURATION)
+            SetScale(_pulseRest);
+        else if (seconds < SHOOT_GROW_DURATION)
+            SetScale(Lerp(_pulseFrom, _pulsePeak, seconds / SHOOT_GROW_DURATION));
+        else
+            SetScale(Lerp(_pulsePeak, _pulseRest, (seconds - SHOOT_GROW_DURATION) / SHOOT_SHRINK_DURATION));
+    }
+
+    private static Vector2 Lerp(Vector2 from, Vector2 to, float t) => from + (to - from) * Easing.Evaluate(Ease.OutQuad, Math.Clamp(t, 0f, 1f));
 
     private void HideHit()
     {

@@ -31,6 +31,9 @@ public sealed class HealthBar : Component
     private Tweener? _damageBarTween;
     private Tweener? _healBarTween;
     private Tweener? _delayedTextTween;
+    private readonly CatchUp _damageBar;
+    private readonly CatchUp _healBar;
+    private readonly CatchUp _text;
     private bool _isTweening;
 
     private HealthCore? _subscribed;
@@ -53,6 +56,9 @@ public sealed class HealthBar : Component
             RefreshText();
         };
         _endCatchUp = () => _isTweening = false;
+        _damageBar = new CatchUp(_writeDamageBar, null);
+        _healBar = new CatchUp(_writeHealBar, null);
+        _text = new CatchUp(_writeText, _endCatchUp);
     }
 
     /// <summary>The number shown now.</summary>
@@ -104,7 +110,7 @@ public sealed class HealthBar : Component
         SetProgress(DamageDelayedBar, from);
         SetProgress(CurrentHealthBar, to);
         SetProgress(HealDelayedBar, 0f);
-        _damageBarTween = Tween.Float(from, to, CATCH_UP_DURATION, _writeDamageBar).SetDelay(CATCH_UP_DELAY);
+        _damageBarTween = _damageBar.Play(from, to);
         StartTextTween();
     }
 
@@ -115,15 +121,50 @@ public sealed class HealthBar : Component
         float to = Fraction();
         SetProgress(HealDelayedBar, to);
         SetProgress(DamageDelayedBar, 0f);
-        _healBarTween = Tween.Float(from, to, CATCH_UP_DURATION, _writeHealBar).SetDelay(CATCH_UP_DELAY);
+        _healBarTween = _healBar.Play(from, to);
         StartTextTween();
     }
 
     private void StartTextTween()
     {
-        _delayedTextTween = Tween.Float(_currentHealth, RoundUp(HealthController!.CurrentHealth), CATCH_UP_DURATION, _writeText)
-            .SetDelay(CATCH_UP_DELAY)
-            .OnComplete(_endCatchUp);
+        _delayedTextTween = _text.Play(_currentHealth, RoundUp(HealthController!.CurrentHealth));
+    }
+
+    // One catch-up from a value to another after the delay, eased out; its tween runs 0 → 1 and is played again for
+    // the next hit rather than made anew. Values that are not finite are handled as a tween of them would: a bad
+    // start starts at the end, a bad end keeps the start.
+    private sealed class CatchUp
+    {
+        private readonly Action<float> _write;
+        private readonly Action? _complete;
+        private readonly Action<float> _step;
+        private Tweener? _tween;
+        private float _from;
+        private float _to;
+
+        public CatchUp(Action<float> write, Action? complete)
+        {
+            _write = write;
+            _complete = complete;
+            _step = Step;
+        }
+
+        public Tweener Play(float from, float to)
+        {
+            if (!float.IsFinite(to)) to = float.IsFinite(from) ? from : 0f;
+            if (!float.IsFinite(from)) from = to;
+            _from = from;
+            _to = to;
+            _tween?.Kill();
+            if (_tween is null || !_tween.Replay(CATCH_UP_DURATION))
+            {
+                _tween = Tween.Float(0f, 1f, CATCH_UP_DURATION, _step).SetDelay(CATCH_UP_DELAY);
+                if (_complete is not null) _tween.OnComplete(_complete);
+            }
+            return _tween;
+        }
+
+        private void Step(float eased) => _write(_from + (_to - _from) * eased);
     }
 
     private void KillTweens()
@@ -149,8 +190,14 @@ public sealed class HealthBar : Component
     {
         if (HealthText is null || _shownText == _currentHealth) return;
         _shownText = _currentHealth;
-        HealthText.Text = string.Format(CultureInfo.CurrentCulture, "{0}", _currentHealth);
+        // The number counts down and up through the same values hit after hit: each text is made once.
+        Span<char> digits = stackalloc char[32];
+        HealthText.Text = _currentHealth.TryFormat(digits, out int length, default, CultureInfo.CurrentCulture)
+            ? _shownTexts.Get(digits[..length])
+            : string.Format(CultureInfo.CurrentCulture, "{0}", _currentHealth);
     }
+
+    private readonly ShownTexts _shownTexts = new();
 
     private static void SetProgress(CorvelProgressBar? bar, float value)
     {

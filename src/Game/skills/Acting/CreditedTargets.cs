@@ -10,7 +10,10 @@ namespace System_Skills.Skills;
 /// </summary>
 internal sealed class CreditedTargets
 {
-    private readonly List<object> _credited = new();
+    /// <summary>Room for the targets of a typical blast, made with the pooled object rather than at its first blast.</summary>
+    public const int INITIAL_CAPACITY = 16;
+
+    private readonly List<object> _credited = new(INITIAL_CAPACITY);
 
     /// <summary>True the first time <paramref name="hittable"/>'s target is reached since the last <see cref="Clear"/>.</summary>
     public bool FirstReach(IHittable hittable)

@@ -25,7 +25,7 @@ public sealed class Fire : ProcessCore
 
     private float _damage;
     private FloatRef? _skillDataCurrentGivenDamage;
-    private readonly List<IHittable> _targets = new();
+    private readonly List<IHittable> _targets = new(CreditedTargets.INITIAL_CAPACITY);
     private readonly CreditedTargets _credited = new();
     private readonly DelayedCallSlot _endCall;
 

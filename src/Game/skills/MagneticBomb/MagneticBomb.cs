@@ -99,10 +99,9 @@ public sealed class MagneticBomb : Component
 
     protected override void OnDisable()
     {
+        // The tweens are kept, ended, to be played again by the bomb's next throw.
         _growth?.Kill();
         _spin?.Kill();
-        _growth = null;
-        _spin = null;
         SkillMath.PutAway(_rb, Transform);
         _isHit = false;
         _hasKilled = false;
@@ -174,11 +173,17 @@ public sealed class MagneticBomb : Component
             _rb.AngularVelocity = Vector3.Zero;
         }
         _growth?.Kill();
-        _growth = Tween.Scale(Transform, GROWN_SCALE, ExplosionTime + GROWTH_EXTRA);
-        _growth.SetEase(Ease.OutBack, 1.70158f).SetTarget(this).OnComplete(_despawn);
+        if (_growth is null || !_growth.Replay(ExplosionTime + GROWTH_EXTRA))
+        {
+            _growth = Tween.Scale(Transform, GROWN_SCALE, ExplosionTime + GROWTH_EXTRA);
+            _growth.SetEase(Ease.OutBack, 1.70158f).SetTarget(this).OnComplete(_despawn);
+        }
         _spin?.Kill();
-        _spin = Tween.PunchRotation(Transform, new Vector3(360f), ExplosionTime, vibrato: 0, elasticity: 0.5f);
-        _spin.SetTarget(this);
+        if (_spin is null || !_spin.Replay(ExplosionTime))
+        {
+            _spin = Tween.PunchRotation(Transform, new Vector3(360f), ExplosionTime, vibrato: 0, elasticity: 0.5f);
+            _spin.SetTarget(this);
+        }
     }
 
     private void Magnet()

@@ -92,14 +92,41 @@ public sealed class Barrel : Component, IHittable
         {
             var targetPosition = target.Transform.Position;
             forceVector = position.DirectionTo(targetPosition);
-            _turn?.Kill();
-            _turn = Tween.LookAt(Transform, targetPosition, TURN_DURATION);
+            TurnTowards(targetPosition);
         }
         var impulse = forceVector * BeginForce;
         if (EngineObject.IsAlive(_rigidbody) && SkillMath.IsFinite(impulse)) _rigidbody!.AddForce(impulse, ForceMode.Impulse);
         IsAlive = true;
         _age = 0f;
     }
+
+    // The turn toward the target is one tween kept with the barrel and played again at each roll: it reads the
+    // barrel's rotation as it starts and turns it, eased out, to face the target's point from where it stands then.
+    private Vector3 _turnPoint;
+    private Quaternion _turnFrom;
+    private Quaternion _turnTo;
+    private Action? _startTurn;
+    private Action<float>? _applyTurn;
+
+    private void TurnTowards(Vector3 point)
+    {
+        _turn?.Kill();
+        _turnPoint = point;
+        if (_turn is null || !_turn.Replay(TURN_DURATION))
+            _turn = Tween.Float(0f, 1f, TURN_DURATION, _applyTurn ??= ApplyTurn).SetTarget(Transform).OnStart(_startTurn ??= StartTurn);
+    }
+
+    private void StartTurn()
+    {
+        _turnFrom = Transform.Rotation;
+        bool faces = SkillMath.IsFinite(_turnPoint) && Rotations.TryLookRotation(_turnPoint - Transform.Position, Vector3.UnitY, out _turnTo);
+        if (faces) return;
+        // Nothing to face (the point is here, or straight above or below): the rotation stays and the turn is over.
+        _turnTo = _turnFrom;
+        _turn?.Kill();
+    }
+
+    private void ApplyTurn(float eased) => Transform.Rotation = Rotations.SlerpShortest(_turnFrom, _turnTo, eased);
 
     protected override void Update()
     {
@@ -117,7 +144,6 @@ public sealed class Barrel : Component, IHittable
     {
         IsAlive = false;
         _turn?.Kill();
-        _turn = null;
         if (EngineObject.IsAlive(_rigidbody))
         {
             _rigidbody!.Velocity = Vector3.Zero;

@@ -23,6 +23,7 @@ public sealed class PercentageText : Component
 
     private TextBlock? _text;
     private RefValue? _subscribed;
+    private readonly ShownTexts _shown = new();
     private readonly RefValue.ValueChanged _update;
 
     public PercentageText() => _update = UpdateText;
@@ -69,7 +70,7 @@ public sealed class PercentageText : Component
         Span<char> written = stackalloc char[64];
         if (value.TryFormat(written, out int length, format, CultureInfo.CurrentCulture))
         {
-            if (!written[..length].SequenceEqual(text.Text)) text.Text = new string(written[..length]);
+            if (!written[..length].SequenceEqual(text.Text)) text.Text = _shown.Get(written[..length]);
             return;
         }
         text.Text = value.ToString(format, CultureInfo.CurrentCulture);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvel.Scripts.ReferenceValue;
 using Corvel.Scripts.TimeSystem;
 using Platform.Core;
@@ -98,7 +99,28 @@ public sealed class SelectedSkillSlot : Component
         long key = double.IsFinite(milliseconds) && Math.Abs(milliseconds) < 9e15 ? (long)milliseconds / 1000 : long.MaxValue;
         if (key == _shownSeconds) return;
         _shownSeconds = key;
-        Timer!.Text = TimeFormat.FormatTime(seconds);
+        Timer!.Text = RemainingText(key, seconds);
+    }
+
+    // The texts of whole seconds already shown, shared by the slots: each cooldown shows the same ones again every
+    // cycle. The text of a number of seconds depends on the culture too, so a change of culture starts afresh.
+    private static readonly Dictionary<long, string> _remainingTexts = new();
+    private static CultureInfo? _remainingCulture;
+    private const long MAX_CACHED_SECONDS = 1_000_000_000;
+    private const int MAX_CACHED_TEXTS = 1024;
+
+    private static string RemainingText(long wholeSeconds, float seconds)
+    {
+        if (Math.Abs(wholeSeconds) > MAX_CACHED_SECONDS) return TimeFormat.FormatTime(seconds);
+        var culture = CultureInfo.CurrentCulture;
+        if (!ReferenceEquals(culture, _remainingCulture) || _remainingTexts.Count >= MAX_CACHED_TEXTS)
+        {
+            _remainingTexts.Clear();
+            _remainingCulture = culture;
+        }
+        if (!_remainingTexts.TryGetValue(wholeSeconds, out var text))
+            _remainingTexts[wholeSeconds] = text = TimeFormat.FormatTime(seconds);
+        return text;
     }
 
     private void ClearCooldown()

@@ -78,6 +78,28 @@ public sealed class CameraEffectsTests
     }
 
     [Fact]
+    public void AShakeAfterEarlierOnesFaded_StartsFromItsOwnStrength_AndFadesOverItsOwnDuration()
+    {
+        var host = Host();
+        var weak = new CameraShakeSource { Amplitude = 1f, Frequency = 2f, Duration = 0.5f };
+        var strong = new CameraShakeSource { Amplitude = 3f, Frequency = 5f, Duration = 2f };
+        var (camera, _) = Listener("Cam", weak, strong);
+        weak.Shake();
+        host.RunSeconds(0.6f);
+        Assert.Equal(0f, camera.NoiseAmplitudeGain);
+
+        strong.Shake();
+        Assert.Equal(3f, camera.NoiseAmplitudeGain);
+        Assert.Equal(5f, camera.NoiseFrequencyGain);
+        host.RunSeconds(1f);
+        Assert.InRange(camera.NoiseAmplitudeGain, 0.5f, 1f); // OutQuad at half time: a quarter of the strength left
+        Assert.InRange(camera.NoiseFrequencyGain, 0.9f, 1.6f);
+        host.RunSeconds(1.1f);
+        Assert.Equal(0f, camera.NoiseAmplitudeGain);
+        Assert.Equal(0f, camera.NoiseFrequencyGain);
+    }
+
+    [Fact]
     public void Listener_WithoutACamera_LogsAndDoesNotShake_WithoutAProfile_LogsAndStillWorks()
     {
         var host = Host();

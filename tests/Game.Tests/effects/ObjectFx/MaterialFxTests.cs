@@ -108,6 +108,29 @@ public sealed class MaterialFxTests
     }
 
     [Fact]
+    public void ChangeColor_AfterAnEndedFlash_FlashesWithItsOwnColourCountAndAlpha()
+    {
+        var host = Host();
+        var rig = Build();
+        rig.Fx.ChangeColor(new Color(1f, 0f, 0f), 1, 0.1f, 0.6f, false);
+        host.RunSeconds(0.5f);
+        Assert.False(rig.Fx.IsColorTweenRunning);
+        var blue = new Color(0f, 0f, 1f);
+
+        rig.Fx.ChangeColor(blue, 2, 0.15f, 0.9f, true);
+        var alphas = new List<float>();
+        for (int leg = 0; leg < 4; leg++)
+        {
+            host.Run(3);
+            alphas.Add(Alpha(rig.Own));
+        }
+
+        Assert.Equal([0.9f, 0.01f, 0.9f, 0.01f], alphas.Select(a => MathF.Round(a, 3)));
+        Assert.Equal(blue, Overlay(rig.Own));
+        Assert.False(rig.Fx.IsColorTweenRunning);
+    }
+
+    [Fact]
     public void ChangeColor_LeavesTheSharedMaterialAndItsOtherUsersAlone()
     {
         var host = Host();

@@ -74,6 +74,34 @@ public sealed class BarrelTests
     }
 
     [Fact]
+    public void ABarrelBackFromThePool_TurnsTowardItsNewTargetAgain()
+    {
+        var left = new EnemyRig(position: new Vector3(-6f, 0f, 3f), melee: false, movement: false, sensor: false);
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(60f, 1f, 60f));
+        left.Host.Run(2);
+        var template = BarrelTemplate();
+        var barrel = Pool.Spawn(template, new Vector3(0f, 0.4f, 0f), default).GetComponent<Barrel>()!;
+        barrel.Initialize(Vector3.UnitZ);
+        left.Host.RunSeconds(Barrel.TURN_DURATION - 0.05f);
+        var firstFacing = barrel.Transform.Forward with { Y = 0f };
+        Pool.Despawn(barrel.GameObject);
+        GameObject.Destroy(left.Root);
+        _ = new EnemyRig(position: new Vector3(6f, 0f, 3f), melee: false, movement: false, sensor: false, host: left.Host, living: left.Living);
+        left.Host.Run(2);
+
+        var again = Pool.Spawn(template, new Vector3(0f, 0.4f, 0f), default).GetComponent<Barrel>()!;
+        Assert.Same(barrel, again);
+        again.Initialize(Vector3.UnitZ);
+        left.Host.RunSeconds(Barrel.TURN_DURATION - 0.05f);
+        var secondFacing = again.Transform.Forward with { Y = 0f };
+
+        Assert.True(Vector3.Dot(Vector3.Normalize(firstFacing), Vector3.Normalize(new Vector3(-6f, 0f, 3f))) > 0.95f, $"first faced {firstFacing}");
+        Assert.True(Vector3.Dot(Vector3.Normalize(secondFacing), Vector3.Normalize(new Vector3(6f, 0f, 3f))) > 0.95f, $"then faced {secondFacing}");
+    }
+
+    [Fact]
     public void ASpentBarrel_IgnoresFurtherHits_AndAHitOnALiveOneSetsItOffOnce()
     {
         var stage = new ActingStage();

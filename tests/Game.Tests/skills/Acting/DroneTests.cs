@@ -93,4 +93,45 @@ public sealed class DroneTests
         Assert.Equal(0.1f, Angle(slugs[1], slugs[2]), 3);
         Assert.All(slugs, d => Assert.True(Angle(aim, d) <= 0.3f + 1e-3f));
     }
+    [Fact]
+    public void EverySortie_FliesOutToItsAttackPoint_ThenBackOutAlongXAndHome_WithTheGunOnlyOnOutThere()
+    {
+        var stage = new ActingStage(ground: false);
+        var enemies = new EnemyHealthListRef { Value = new() };
+        var gun = Gun(enemies);
+        var home = new Vector3(0f, 1f, -1f);
+        var attack = new Vector3(1f, 2f, 2f);
+        var body = new GameObject("Drone Body");
+        body.Transform.LocalPosition = home;
+        var mover = body.AddComponent<DroneMovementController>(m =>
+        {
+            m.MoveDuration = 0.5f;
+            m.LocalAttackPos = attack;
+            m.Gun = gun;
+        });
+        gun.Enabled = false;
+        stage.Host.Run(2);
+        float distance = Vector3.Distance(attack, home);
+
+        for (int sortie = 0; sortie < 2; sortie++)
+        {
+            mover.MoveToAttackPos();
+            stage.Host.RunSeconds(0.25f);
+            Assert.False(gun.Enabled);
+            stage.Host.RunSeconds(0.3f);
+            Assert.Equal(attack, body.Transform.LocalPosition);
+            Assert.True(gun.Enabled);
+
+            mover.MoveToInitialPosition();
+            Assert.False(gun.Enabled);
+            stage.Host.RunSeconds(0.25f);
+            var halfway = body.Transform.LocalPosition;
+            Assert.True(Vector3.Distance(halfway, attack) > 0.01f && Vector3.Distance(halfway, new Vector3(distance, 0f, 0f)) > 0.01f);
+            stage.Host.RunUntil(() => body.Transform.LocalPosition.X >= distance - 1e-3f, maxFrames: 30);
+            Assert.True(Vector3.Distance(new Vector3(distance, 0f, 0f), body.Transform.LocalPosition) < 0.05f, $"at {body.Transform.LocalPosition}");
+            stage.Host.RunSeconds(0.55f);
+            Assert.Equal(home, body.Transform.LocalPosition);
+            Assert.False(gun.Enabled);
+        }
+    }
 }

@@ -107,4 +107,30 @@ public sealed class MagneticBombTests
         Assert.False(Pool.IsSpawned(bomb.GameObject));
         Assert.Equal(Vector3.One, bomb.Transform.LocalScale);
     }
+    [Fact]
+    public void ABombBackFromThePool_GrowsAgainAtItsNextThrow_AndReturnsWhenThatGrowthEnds()
+    {
+        var stage = new ActingStage();
+        GameObject? first = null;
+        for (int throwNumber = 0; throwNumber < 2; throwNumber++)
+        {
+            var bomb = Pool.Spawn(BombTemplate, new Vector3(0f, 0.3f, 0f), default).GetComponent<MagneticBomb>()!;
+            first ??= bomb.GameObject;
+            Assert.Same(first, bomb.GameObject);
+            bomb.SetRadius(2f);
+            bomb.Throw(-Vector3.UnitY, 5f);
+            stage.Host.RunUntil(() => bomb.IsStuck, maxFrames: 60);
+            Assert.True(bomb.IsStuck);
+
+            stage.Host.RunSeconds(0.5f);
+            Assert.InRange(bomb.Transform.LocalScale.X, 1.5f, MagneticBomb.GROWN_SCALE + 0.5f);
+            Assert.NotEqual(Quaternion.Identity, bomb.Transform.LocalRotation);
+            stage.Host.RunSeconds(1f + MagneticBomb.GROWTH_EXTRA - 0.5f - 0.05f);
+            Assert.True(Pool.IsSpawned(bomb.GameObject));
+            Assert.Equal(MagneticBomb.GROWN_SCALE, bomb.Transform.LocalScale.X, 1);
+            stage.Host.RunSeconds(0.1f);
+            Assert.False(Pool.IsSpawned(bomb.GameObject));
+            Assert.Equal(Vector3.One, bomb.Transform.LocalScale);
+        }
+    }
 }
