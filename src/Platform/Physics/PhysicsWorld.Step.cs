@@ -200,7 +200,8 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider c, Rigidbody? owner)
     {
-        var shape = c.CreatePrimitive();
+        var spare = TakeSpareShape(c);
+        var shape = spare is TransformedShape kept ? kept.OriginalShape : spare ?? c.CreatePrimitive();
         c.SimDims = c.Dims;
         c.SimVersion = c.ShapeVersion;
         if (owner is null)
@@ -219,7 +220,7 @@ public sealed partial class PhysicsWorld
         else
         {
             LocalPose(owner, c, out var pos, out var rot);
-            var wrapped = new TransformedShape(shape, JitterConvert.ToJitter(pos - owner.ComLocal), JitterConvert.ToJitterMatrix(rot));
+            var wrapped = WrapShape(spare as TransformedShape, shape, pos - owner.ComLocal, rot);
             owner.Body!.AddShape(wrapped, MassInertiaUpdateMode.Preserve);
             owner.Attached.Add(c);
             owner.ShapesChanged = true;
@@ -248,6 +249,7 @@ public sealed partial class PhysicsWorld
             owner.ShapesChanged = true;
             c.SimOwner = null;
         }
+        KeepSpareShape(c);
         c.SimShape = null;
     }
 
