@@ -119,6 +119,53 @@ public sealed class EnemyHealthTests
         Assert.False(rig.Health.IsLockedOut(source));
     }
 
+    [Fact]
+    public void AddHitSource_Twice_KeepsTheSourceLockedUntilTheLaterHalfSecondEnds()
+    {
+        var rig = Rig();
+        var source = Source();
+        rig.Health.AddHitSource(source);
+        rig.Host.RunSeconds(0.3f);
+        rig.Health.AddHitSource(source);
+
+        rig.Host.RunSeconds(0.3f);
+        Assert.True(rig.Health.IsLockedOut(source));
+        rig.Host.RunSeconds(0.25f);
+        Assert.False(rig.Health.IsLockedOut(source));
+    }
+
+    [Fact]
+    public void OnEnable_Again_TheEarlierLifesReleaseDoesNotFreeALaterLockOut()
+    {
+        var rig = Rig();
+        var source = Source();
+        rig.Health.AddHitSource(source);
+        rig.Host.RunSeconds(0.3f);
+        rig.Root.SetActive(false);
+        rig.Root.SetActive(true);
+        rig.Health.AddHitSource(source);
+
+        // The first lock-out would have ended at 0.5 s; the second one holds until 0.8 s.
+        rig.Host.RunSeconds(0.3f);
+        Assert.True(rig.Health.IsLockedOut(source));
+        rig.Host.RunSeconds(0.25f);
+        Assert.False(rig.Health.IsLockedOut(source));
+    }
+
+    [Fact]
+    public void LockOuts_OverManyHits_GoOnLockingAndReleasing()
+    {
+        var rig = Rig();
+        var sources = new[] { Source("A"), Source("B"), Source("C") };
+        for (int round = 0; round < 4; round++)
+        {
+            foreach (var s in sources) rig.Health.AddHitSource(s);
+            Assert.All(sources, s => Assert.True(rig.Health.IsLockedOut(s)));
+            rig.Host.RunSeconds(EnemyHealth.NON_HIT_DURATION + 2f * EnemyRig.STEP);
+            Assert.All(sources, s => Assert.False(rig.Health.IsLockedOut(s)));
+        }
+    }
+
     // ---- hit effects ----
 
     [Theory]
