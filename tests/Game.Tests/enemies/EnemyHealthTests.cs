@@ -119,33 +119,24 @@ public sealed class EnemyHealthTests
         Assert.False(rig.Health.IsLockedOut(source));
     }
 
-    [Fact]
-    public void AddHitSource_Twice_KeepsTheSourceLockedUntilTheLaterHalfSecondEnds()
+    // A source locked out again 0.3 s after its first hit stays locked until 0.8 s: the first lock-out's end at 0.5 s
+    // frees nothing, also when the enemy was switched off and on in between (which forgets the first lock-out).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AddHitSource_Again_KeepsTheSourceLockedUntilTheLaterHalfSecondEnds(bool switchedOffAndOnBetween)
     {
         var rig = Rig();
         var source = Source();
         rig.Health.AddHitSource(source);
         rig.Host.RunSeconds(0.3f);
+        if (switchedOffAndOnBetween)
+        {
+            rig.Root.SetActive(false);
+            rig.Root.SetActive(true);
+        }
         rig.Health.AddHitSource(source);
 
-        rig.Host.RunSeconds(0.3f);
-        Assert.True(rig.Health.IsLockedOut(source));
-        rig.Host.RunSeconds(0.25f);
-        Assert.False(rig.Health.IsLockedOut(source));
-    }
-
-    [Fact]
-    public void OnEnable_Again_TheEarlierLifesReleaseDoesNotFreeALaterLockOut()
-    {
-        var rig = Rig();
-        var source = Source();
-        rig.Health.AddHitSource(source);
-        rig.Host.RunSeconds(0.3f);
-        rig.Root.SetActive(false);
-        rig.Root.SetActive(true);
-        rig.Health.AddHitSource(source);
-
-        // The first lock-out would have ended at 0.5 s; the second one holds until 0.8 s.
         rig.Host.RunSeconds(0.3f);
         Assert.True(rig.Health.IsLockedOut(source));
         rig.Host.RunSeconds(0.25f);
