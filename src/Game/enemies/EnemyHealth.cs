@@ -75,7 +75,9 @@ public sealed class EnemyHealth : HealthCore, IPoolable
     public Collider? MainCollider;
 
     private bool _isDead;
-    private List<Transform> _lastHitSources = new();
+    private readonly List<Transform> _lastHitSources = new();
+    private readonly List<LockOut> _pendingLockOuts = new();
+    private readonly Stack<LockOut> _spareLockOuts = new();
     private bool _isInLivingList;
     private Tweener? _sinkTween;
     private readonly Action<HitSource> _playHitFx;
@@ -114,7 +116,7 @@ public sealed class EnemyHealth : HealthCore, IPoolable
         if (EngineObject.IsAlive(EnemyAI)) EnemyAI!.SetActive(true);
         else ReportOnce(ref _missingAiReported, "EnemyAI", "nothing is switched on or off with it");
         OnDamageTaken += _playHitFx;
-        _lastHitSources = new List<Transform>();
+        ForgetLockOuts();
         if (EngineObject.IsAlive(MainCollider)) MainCollider!.Enabled = true;
     }
 
@@ -144,7 +146,41 @@ public sealed class EnemyHealth : HealthCore, IPoolable
     {
         if (source is null) return;
         _lastHitSources.Add(source);
-        Tween.DelayedCall(NON_HIT_DURATION, () => _lastHitSources.Remove(source), realTime: true, owner: this);
+        var lockOut = _spareLockOuts.Count > 0 ? _spareLockOuts.Pop() : new LockOut(this);
+        lockOut.Source = source;
+        _pendingLockOuts.Add(lockOut);
+        lockOut.Release.Schedule(NON_HIT_DURATION);
+    }
+
+    // One source's half second ends: that entry goes (the source stays locked while it has another).
+    private void ReleaseLockOut(LockOut lockOut)
+    {
+        if (lockOut.Source is not null) _lastHitSources.Remove(lockOut.Source);
+        lockOut.Source = null;
+        if (_pendingLockOuts.Remove(lockOut)) _spareLockOuts.Push(lockOut);
+    }
+
+    // Every source is let go at once and the waiting releases are called off.
+    private void ForgetLockOuts()
+    {
+        foreach (var lockOut in _pendingLockOuts)
+        {
+            lockOut.Release.Cancel();
+            lockOut.Source = null;
+            _spareLockOuts.Push(lockOut);
+        }
+        _pendingLockOuts.Clear();
+        _lastHitSources.Clear();
+    }
+
+    // A source locked out by one hit, and the delayed call that lets it go; kept for later hits so a hit makes nothing.
+    private sealed class LockOut
+    {
+        public readonly DelayedCallSlot Release;
+        public Transform? Source;
+
+        public LockOut(EnemyHealth owner) =>
+            Release = new DelayedCallSlot(() => owner.ReleaseLockOut(this), realTime: true, owner: owner);
     }
 
     /// <summary>
@@ -245,7 +281,7 @@ public sealed class EnemyHealth : HealthCore, IPoolable
     {
         Tween.Kill(this);
         _sinkTween = null;
-        _lastHitSources.Clear();
+        ForgetLockOuts();
     }
 
     private void LeaveLivingList()

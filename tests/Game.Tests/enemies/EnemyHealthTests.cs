@@ -119,6 +119,44 @@ public sealed class EnemyHealthTests
         Assert.False(rig.Health.IsLockedOut(source));
     }
 
+    // A source locked out again 0.3 s after its first hit stays locked until 0.8 s: the first lock-out's end at 0.5 s
+    // frees nothing, also when the enemy was switched off and on in between (which forgets the first lock-out).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AddHitSource_Again_KeepsTheSourceLockedUntilTheLaterHalfSecondEnds(bool switchedOffAndOnBetween)
+    {
+        var rig = Rig();
+        var source = Source();
+        rig.Health.AddHitSource(source);
+        rig.Host.RunSeconds(0.3f);
+        if (switchedOffAndOnBetween)
+        {
+            rig.Root.SetActive(false);
+            rig.Root.SetActive(true);
+        }
+        rig.Health.AddHitSource(source);
+
+        rig.Host.RunSeconds(0.3f);
+        Assert.True(rig.Health.IsLockedOut(source));
+        rig.Host.RunSeconds(0.25f);
+        Assert.False(rig.Health.IsLockedOut(source));
+    }
+
+    [Fact]
+    public void LockOuts_OverManyHits_GoOnLockingAndReleasing()
+    {
+        var rig = Rig();
+        var sources = new[] { Source("A"), Source("B"), Source("C") };
+        for (int round = 0; round < 4; round++)
+        {
+            foreach (var s in sources) rig.Health.AddHitSource(s);
+            Assert.All(sources, s => Assert.True(rig.Health.IsLockedOut(s)));
+            rig.Host.RunSeconds(EnemyHealth.NON_HIT_DURATION + 2f * EnemyRig.STEP);
+            Assert.All(sources, s => Assert.False(rig.Health.IsLockedOut(s)));
+        }
+    }
+
     // ---- hit effects ----
 
     [Theory]
