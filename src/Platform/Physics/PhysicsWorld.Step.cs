@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld
     private void OnPhysicsStep(float dt)
     {
         if (_colliders.Count == 0 && _bodies.Count == 0 && _removedBodies.Count == 0 && _removedColliders.Count == 0
-            && _touching.Count == 0 && _overlapping.Count == 0 && _events.Count == 0 && _removedJoints.Count == 0) return;
+            && _touching.Count == 0 && _overlapping.Count == 0 && _events.Count == 0 && _removedJoints.Count == 0
+            && _releasedBodies.Count == 0) return;
         long start = Stopwatch.GetTimestamp();
         _stepCount++;
         try
@@ -54,6 +55,8 @@ public sealed partial class PhysicsWorld
 
     private void SyncToJitter(float dt)
     {
+        _cachesFresh = false;
+        ReleaseForgottenBodies();
         foreach (var rb in _removedBodies)
             if (!rb.InWorld && rb.Body is not null) RemoveBody(rb);
         _removedBodies.Clear();
@@ -133,7 +136,7 @@ public sealed partial class PhysicsWorld
 
     private void CreateBody(Rigidbody rb)
     {
-        var body = World.CreateRigidBody();
+        var body = TakeParked(rb) ?? World.CreateRigidBody();
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         // Stood where it belongs before its shapes join the broadphase: a crowd's bodies all made at the origin would
@@ -142,7 +145,7 @@ public sealed partial class PhysicsWorld
         rb.MadeAtPose = true;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.UseContinuousCollision;
-        if (rb.FreezeRotation) body.AllowedMotion = MotionAxes.Linear;
+        body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         rb.Body = body;
         rb.MotionDirty = false;
         rb.ShapesChanged = true;
@@ -194,8 +197,7 @@ public sealed partial class PhysicsWorld
         _scratchColliders.AddRange(rb.Attached);
         foreach (var c in _scratchColliders) Detach(c);
         _scratchColliders.Clear();
-        World.Remove(rb.Body!);
-        rb.Body = null;
+        Park(rb);
     }
 
     private void Attach(Collider c, Rigidbody? owner)

@@ -13,6 +13,9 @@ public sealed partial class Rigidbody
     /// </summary>
     internal JRigidBody? Body;
 
+    /// <summary>The Jitter body kept, out of the simulation, while the body has none; taken back when it needs one again.</summary>
+    internal JRigidBody? ParkedBody;
+
     /// <summary>This step the body needs its Jitter body.</summary>
     internal bool NeedsBody;
 

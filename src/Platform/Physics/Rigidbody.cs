@@ -187,6 +187,8 @@ public sealed partial class Rigidbody : Component
         ClearPending();
     }
 
+    protected internal override void OnDestroy() => GameObject.Engine.Physics.Forget(this);
+
     private bool ValidDrag(float value)
     {
         if (float.IsFinite(value) && value >= 0f) return true;

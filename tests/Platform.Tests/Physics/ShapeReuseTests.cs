@@ -6,22 +6,26 @@ using static Platform.Tests.Physics.PhysicsFixtures;
 namespace Platform.Tests.Physics;
 
 /// <summary>
-/// A collider switched off and on again (an object back from a pool) takes its old Jitter shape back instead of making
-/// a new one, and the simulation and the queries see it exactly as they would see a new one.
+/// A collider or body switched off and on again (an object back from a pool) takes its old Jitter shape and body back
+/// instead of making new ones, and the simulation and the queries see them exactly as they would see new ones.
 /// </summary>
 public sealed class ShapeReuseTests
 {
-    // A ball dropped onto the ground: made where it is dropped, or made elsewhere, switched off, moved and switched on.
-    private static List<Vector3> Drop(bool reused)
+    // A ball dropped onto the ground: made where it is dropped, or made elsewhere, thrown, switched off, moved and
+    // switched on. Returns its path and whether it came back in the Jitter body it had.
+    private static (List<Vector3> Path, bool SameBody) Drop(bool reused, Vector3 start)
     {
         var host = Host();
         Ground();
-        var start = new Vector3(0f, 2f, 0f);
         Rigidbody ball;
+        object? before = null;
         if (reused)
         {
             ball = Ball("Ball", new Vector3(5f, 0.5f, 5f));
             host.Run(5);
+            ball.Velocity = new Vector3(1f, 4f, 0f);
+            host.Run(2);
+            before = ball.Body;
             ball.GameObject.SetActive(false);
             host.Run(3);
             ball.Transform.Position = start;
@@ -29,7 +33,7 @@ public sealed class ShapeReuseTests
         }
         else
         {
-            host.Run(8);
+            host.Run(10);
             ball = Ball("Ball", start);
         }
         var path = new List<Vector3>();
@@ -38,16 +42,25 @@ public sealed class ShapeReuseTests
             host.Run(1);
             path.Add(ball.Position);
         }
-        return path;
+        return (path, before is not null && ReferenceEquals(before, ball.Body));
     }
 
-    [Fact]
-    public void BallSwitchedOffAndOn_FallsAndRestsStepForStepAsANewOne()
+    public static TheoryData<float, bool> DropHeights => new()
     {
-        var fresh = Drop(reused: false);
-        var reused = Drop(reused: true);
-        Assert.Equal(fresh, reused);
-        Assert.InRange(reused[^1].Y, 0.45f, 0.55f); // resting on the ground
+        { 2f, true },    // in the air: it takes its Jitter body back
+        { 0.45f, false }, // sunk a little into the ground: a new Jitter body finds that contact at once
+    };
+
+    [Theory]
+    [MemberData(nameof(DropHeights))]
+    public void BallSwitchedOffAndOn_FallsAndRestsStepForStepAsANewOne(float height, bool keepsItsBody)
+    {
+        var start = new Vector3(0f, height, 0f);
+        var fresh = Drop(reused: false, start);
+        var reused = Drop(reused: true, start);
+        Assert.Equal(fresh.Path, reused.Path);
+        Assert.Equal(keepsItsBody, reused.SameBody);
+        Assert.InRange(reused.Path[^1].Y, 0.45f, 0.55f); // resting on the ground
     }
 
     public static TheoryData<bool> OnABody => new() { true, false };
@@ -93,5 +106,42 @@ public sealed class ShapeReuseTests
 
         Assert.Same(shape, box.SimShape);
         Assert.InRange(body.Position.Y, 0.95f, 1.05f); // rests on its new bottom, 1 m below its centre
+    }
+
+    [Fact]
+    public void RagdollWithItsCollidersOff_KeepsInertBodiesAndTakesThemBack()
+    {
+        var host = Host();
+        Ground();
+        var (_, _, bodies) = RagdollFixtures.Humanoid(new Vector3(0f, 0.2f, 0f));
+        host.Run(3);
+        var made = bodies.Select(rb => rb.Body).ToList();
+        Assert.All(made, Assert.NotNull);
+        var world = made[0]!.World;
+
+        foreach (var rb in bodies) rb.GetComponent<Collider>()!.Enabled = false;
+        host.Run(3);
+        Assert.All(bodies, rb => Assert.Null(rb.Body));
+        Assert.All(bodies, rb =>
+        {
+            var parked = rb.ParkedBody!;
+            Assert.Equal(Jitter2.Dynamics.MotionType.Static, parked.MotionType);
+            Assert.False(parked.IsActive);
+            Assert.Empty(parked.Shapes);
+            Assert.Empty(parked.Constraints);
+            Assert.Empty(parked.Contacts);
+        });
+        Assert.Equal(0, world.RawData.ActiveConstraints.Length + world.RawData.ActiveSmallConstraints.Length);
+
+        // Back on while still animated (kinematic), as a character handed out again: its parts overlap only each other
+        // and the ground, which they cannot push, so each takes its old Jitter body back, and keeps it turning dynamic.
+        foreach (var rb in bodies) rb.GetComponent<Collider>()!.Enabled = true;
+        host.Run(1);
+        for (int i = 0; i < bodies.Count; i++) Assert.Same(made[i], bodies[i].Body);
+        RagdollFixtures.SetKinematic(bodies, false);
+        host.Run(90);
+        for (int i = 0; i < bodies.Count; i++) Assert.Same(made[i], bodies[i].Body);
+        Assert.True(RagdollFixtures.WorstAnchorSeparation(bodies) < 0.1f, $"the joints came apart by {RagdollFixtures.WorstAnchorSeparation(bodies)} m");
+        Assert.InRange(bodies[0].Position.Y, -0.05f, 1.2f); // fell to the ground, not through it
     }
 }
