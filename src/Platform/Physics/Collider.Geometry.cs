@@ -48,12 +48,6 @@ public abstract partial class Collider
     internal Vector3 SimPosition;           // static: the body's pose; on a body: the shape's pose in the body's frame
     internal Quaternion SimRotation = Quaternion.Identity;
 
-    // The shape last taken out of the simulation, with the shape version and sizes it was made for: the collider
-    // takes it back when it returns, so that an object switched off and on again (a pooled one) makes no new shapes.
-    internal RigidBodyShape? SpareShape;
-    internal int SpareVersion = -1;
-    internal Vector3 SpareDims;
-
     /// <summary>The collider's entry in its world's query tree, made when it first enters the world.</summary>
     internal QueryProxy? Proxy;
 

@@ -202,8 +202,7 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider c, Rigidbody? owner)
     {
-        var spare = TakeSpareShape(c);
-        var shape = spare is TransformedShape kept ? kept.OriginalShape : spare ?? c.CreatePrimitive();
+        var shape = c.CreatePrimitive();
         c.SimDims = c.Dims;
         c.SimVersion = c.ShapeVersion;
         if (owner is null)
@@ -222,7 +221,7 @@ public sealed partial class PhysicsWorld
         else
         {
             LocalPose(owner, c, out var pos, out var rot);
-            var wrapped = WrapShape(spare as TransformedShape, shape, pos - owner.ComLocal, rot);
+            var wrapped = new TransformedShape(shape, JitterConvert.ToJitter(pos - owner.ComLocal), JitterConvert.ToJitterMatrix(rot));
             owner.Body!.AddShape(wrapped, MassInertiaUpdateMode.Preserve);
             owner.Attached.Add(c);
             owner.ShapesChanged = true;
@@ -251,7 +250,6 @@ public sealed partial class PhysicsWorld
             owner.ShapesChanged = true;
             c.SimOwner = null;
         }
-        KeepSpareShape(c);
         c.SimShape = null;
     }
 

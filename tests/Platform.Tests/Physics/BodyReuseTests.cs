@@ -6,10 +6,10 @@ using static Platform.Tests.Physics.PhysicsFixtures;
 namespace Platform.Tests.Physics;
 
 /// <summary>
-/// A collider or body switched off and on again (an object back from a pool) takes its old Jitter shape and body back
-/// instead of making new ones, and the simulation and the queries see them exactly as they would see new ones.
+/// A body switched off and on again (an object back from a pool) takes its old Jitter body back instead of making a new
+/// one where that cannot show, and the simulation and the queries see it exactly as they would see a new one.
 /// </summary>
-public sealed class ShapeReuseTests
+public sealed class BodyReuseTests
 {
     // A ball dropped onto the ground: made where it is dropped, or made elsewhere, thrown, switched off, moved and
     // switched on. Returns its path and whether it came back in the Jitter body it had.
@@ -67,36 +67,35 @@ public sealed class ShapeReuseTests
 
     [Theory]
     [MemberData(nameof(OnABody))]
-    public void ColliderSwitchedOffAndOn_TakesItsOldShapeBack(bool onABody)
+    public void ColliderSwitchedOffAndOn_IsHitOnlyWhileOn(bool onABody)
     {
         var host = Host();
+        Ground();
         var box = Box("Box", new Vector3(0f, 3f, 0f), Vector3.One);
         if (onABody) box.GameObject.AddComponent<Rigidbody>(rb => rb.UseGravity = false);
         host.Run(2);
-        var shape = box.SimShape;
-        Assert.NotNull(shape);
+        var body = box.GetComponent<Rigidbody>()?.Body;
 
         box.GameObject.SetActive(false);
-        host.Run(2);
+        host.Run(3);
         Assert.Null(box.SimShape);
         Assert.False(host.Engine.Physics.Raycast(new Vector3(0f, 3f, -5f), Vector3.UnitZ, out _, 10f));
 
         box.GameObject.SetActive(true);
         host.Run(1);
-        Assert.Same(shape, box.SimShape);
+        if (onABody) Assert.Same(body, box.GetComponent<Rigidbody>()!.Body); // nothing near it: its old Jitter body
         Assert.True(host.Engine.Physics.Raycast(new Vector3(0f, 3f, -5f), Vector3.UnitZ, out var hit, 10f));
         Assert.Same(box, hit.Collider);
     }
 
     [Fact]
-    public void BoxGrownWhileSwitchedOff_ComesBackAtItsNewSizeInItsOldShape()
+    public void BoxGrownWhileSwitchedOff_ComesBackAtItsNewSize()
     {
         var host = Host();
         Ground();
         var box = Box("Box", new Vector3(0f, 0.5f, 0f), Vector3.One);
         var body = box.GameObject.AddComponent<Rigidbody>();
         host.Run(30);
-        var shape = box.SimShape;
 
         box.GameObject.SetActive(false);
         host.Run(1);
@@ -104,7 +103,6 @@ public sealed class ShapeReuseTests
         box.GameObject.SetActive(true);
         host.Run(100);
 
-        Assert.Same(shape, box.SimShape);
         Assert.InRange(body.Position.Y, 0.95f, 1.05f); // rests on its new bottom, 1 m below its centre
     }
 
