@@ -39,9 +39,10 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         if (rb.ParkedBody is { } older && older.IsValid) World.Remove(older);
         rb.ParkedBody = null;
-        if (body.EnableCcd)
+        // Swept bodies are few: they are made anew. A destroyed body will not come back.
+        if (body.EnableCcd || rb.IsDestroyed)
         {
-            World.Remove(body); // swept bodies are few: they are made anew
+            World.Remove(body);
             return;
         }
         _scratchConstraints.Clear();

@@ -142,4 +142,27 @@ public sealed class BodyReuseTests
         Assert.True(RagdollFixtures.WorstAnchorSeparation(bodies) < 0.1f, $"the joints came apart by {RagdollFixtures.WorstAnchorSeparation(bodies)} m");
         Assert.InRange(bodies[0].Position.Y, -0.05f, 1.2f); // fell to the ground, not through it
     }
+
+    public static TheoryData<bool> SwitchedOffFirst => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(SwitchedOffFirst))]
+    public void DestroyedBody_LeavesNoJitterBodyBehind(bool switchedOffFirst)
+    {
+        var host = Host();
+        Ground();
+        var ball = Ball("Ball", new Vector3(0f, 3f, 0f));
+        host.Run(2);
+        var world = ball.Body!.World;
+        int before = world.RigidBodies.Count;
+        if (switchedOffFirst)
+        {
+            ball.GameObject.SetActive(false);
+            host.Run(3);
+            Assert.NotNull(ball.ParkedBody);
+        }
+        GameObject.Destroy(ball.GameObject);
+        host.Run(2);
+        Assert.Equal(before - 1, world.RigidBodies.Count);
+    }
 }
