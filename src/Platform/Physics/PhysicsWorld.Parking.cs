@@ -39,8 +39,7 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         if (rb.ParkedBody is { } older && older.IsValid) World.Remove(older);
         rb.ParkedBody = null;
-        // Swept bodies are few: they are made anew. A destroyed body will not come back.
-        if (body.EnableCcd || rb.IsDestroyed)
+        if (rb.IsDestroyed)
         {
             World.Remove(body);
             return;
@@ -50,6 +49,7 @@ public sealed partial class PhysicsWorld
         foreach (var constraint in _scratchConstraints)
             if (constraint.IsValid) World.Remove(constraint);
         _scratchConstraints.Clear();
+        body.EnableCcd = false; // out of the swept bodies, which Jitter visits each step; back in order when taken back
         body.MotionType = MotionType.Static;
         rb.ParkedBody = body;
     }
@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         rb.ParkedBody = null;
         if (!body.IsValid) return null;
         // Still awake: parked a step ago, Jitter has not yet put it to sleep, and would do so now whatever it is told.
-        if (body.IsActive || rb.UseContinuousCollision || MightTouchAtOnce(rb))
+        if (body.IsActive || MightTouchAtOnce(rb))
         {
             World.Remove(body);
             return null;

@@ -13,15 +13,17 @@ public sealed class BodyReuseTests
 {
     // A ball dropped onto the ground: made where it is dropped, or made elsewhere, thrown, switched off, moved and
     // switched on. Returns its path and whether it came back in the Jitter body it had.
-    private static (List<Vector3> Path, bool SameBody) Drop(bool reused, Vector3 start)
+    private static (List<Vector3> Path, bool SameBody) Drop(bool reused, Vector3 start, bool continuous, float speed)
     {
         var host = Host();
         Ground();
+        if (speed > 0f) Box("Wall", new Vector3(0f, 2f, 1.5f), new Vector3(4f, 4f, 0.05f)); // thin: a fast ball needs sweeping
         Rigidbody ball;
         object? before = null;
         if (reused)
         {
             ball = Ball("Ball", new Vector3(5f, 0.5f, 5f));
+            ball.UseContinuousCollision = continuous;
             host.Run(5);
             ball.Velocity = new Vector3(1f, 4f, 0f);
             host.Run(2);
@@ -30,11 +32,14 @@ public sealed class BodyReuseTests
             host.Run(3);
             ball.Transform.Position = start;
             ball.GameObject.SetActive(true);
+            ball.Velocity = new Vector3(0f, 0f, speed);
         }
         else
         {
             host.Run(10);
             ball = Ball("Ball", start);
+            ball.UseContinuousCollision = continuous;
+            ball.Velocity = new Vector3(0f, 0f, speed);
         }
         var path = new List<Vector3>();
         for (int i = 0; i < 90; i++)
@@ -45,22 +50,24 @@ public sealed class BodyReuseTests
         return (path, before is not null && ReferenceEquals(before, ball.Body));
     }
 
-    public static TheoryData<float, bool> DropHeights => new()
+    public static TheoryData<float, bool, float, bool> DropHeights => new()
     {
-        { 2f, true },    // in the air: it takes its Jitter body back
-        { 0.45f, false }, // sunk a little into the ground: a new Jitter body finds that contact at once
+        { 2f, false, 0f, true },     // in the air: it takes its Jitter body back
+        { 2f, true, 60f, true },     // swept, fired at a thin wall it reaches in its first step
+        { 0.45f, false, 0f, false }, // sunk a little into the ground: a new Jitter body finds that contact at once
     };
 
     [Theory]
     [MemberData(nameof(DropHeights))]
-    public void BallSwitchedOffAndOn_FallsAndRestsStepForStepAsANewOne(float height, bool keepsItsBody)
+    public void BallSwitchedOffAndOn_MovesStepForStepAsANewOne(float height, bool continuous, float speed, bool keepsItsBody)
     {
         var start = new Vector3(0f, height, 0f);
-        var fresh = Drop(reused: false, start);
-        var reused = Drop(reused: true, start);
+        var fresh = Drop(reused: false, start, continuous, speed);
+        var reused = Drop(reused: true, start, continuous, speed);
         Assert.Equal(fresh.Path, reused.Path);
         Assert.Equal(keepsItsBody, reused.SameBody);
         Assert.InRange(reused.Path[^1].Y, 0.45f, 0.55f); // resting on the ground
+        Assert.True(reused.Path[^1].Z < 1.5f, "went through the wall"); // stopped by the wall when fired at it
     }
 
     public static TheoryData<bool> OnABody => new() { true, false };
