@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Constraint> _scratchConstraints = new();
     private readonly List<JRigidBody> _releasedBodies = new();
     private bool _cachesFresh;
+    private int _dynamicBodies; // in the world this step
 
     /// <summary>A rigid body destroyed: the Jitter body it had parked leaves Jitter's world at the next step.</summary>
     internal void Forget(Rigidbody rb)
@@ -74,6 +75,7 @@ public sealed partial class PhysicsWorld
     // that could make a contact in the coming step (at least one side dynamic).
     private bool MightTouchAtOnce(Rigidbody rb)
     {
+        if (rb.IsKinematic && _dynamicBodies == 0) return false; // a kinematic body pushes only dynamic ones
         if (!_cachesFresh)
         {
             _cachesFresh = true;

@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
     private void SyncToJitter(float dt)
     {
         _cachesFresh = false;
+        _dynamicBodies = 0;
         ReleaseForgottenBodies();
         foreach (var rb in _removedBodies)
             if (!rb.InWorld && rb.Body is not null) RemoveBody(rb);
@@ -70,6 +71,7 @@ public sealed partial class PhysicsWorld
             rb.FramePosition = t.Position;
             rb.FrameRotation = t.Rotation;
             rb.NeedsBody = !rb.IsKinematic;
+            if (!rb.IsKinematic) _dynamicBodies++;
         }
         MarkJointPartners();
         foreach (var rb in _bodies)
