@@ -24,7 +24,7 @@ public static class QuickRun
                 crowd.Host.Run(200);
                 return Frames.Measure(crowd.Host, FRAMES);
             });
-        foreach (int n in new[] { 5, 20, 50, 100 })
+        foreach (int n in new[] { 1, 5, 20, 50, 100 })
             Report($"{n} ragdolls falling", only, () =>
             {
                 using var crowd = new EnemyCrowd(n);

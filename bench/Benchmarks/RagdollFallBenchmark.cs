@@ -11,7 +11,7 @@ public class RagdollFallBenchmark
 
     private EnemyCrowd? _crowd;
 
-    [Params(5, 20, 50, 100)]
+    [Params(1, 5, 20, 50, 100)]
     public int Ragdolls;
 
     [IterationSetup]

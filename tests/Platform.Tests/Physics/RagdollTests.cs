@@ -357,35 +357,4 @@ public sealed class RagdollTests
         Assert.True(shin.Velocity.Z > 0f);
         Assert.True(MathF.Abs(shin.AngularVelocity.X) > 0.5f, $"the kick turns the shin: {shin.AngularVelocity}");
     }
-
-    [Fact]
-    public void Performance_OneFallingRagdollStepsWellUnderAMillisecond()
-    {
-        var host = Host();
-        Ground();
-        // A first ragdoll falls and is cleared away, and the thread rests a moment, so that the JIT has optimised the
-        // step as it will have in a running game; the second one is measured while it falls.
-        var (first, _, warm) = Humanoid(new Vector3(-3f, 0f, 0f));
-        host.Run(2);
-        SetKinematic(warm, false);
-        host.Run(150);
-        GameObject.Destroy(first);
-        host.Run();
-        Thread.Sleep(300);
-
-        var (_, _, bodies) = Humanoid(Vector3.Zero);
-        host.Run(2);
-        SetKinematic(bodies, false);
-        bodies[(int)HumanoidBone.Chest].AddForce(new Vector3(0f, 0f, -40f), ForceMode.Impulse);
-        var times = new List<double>();
-        for (int i = 0; i < 60; i++)
-        {
-            host.Run();
-            times.Add(host.Engine.Physics.LastStepMilliseconds);
-        }
-        Assert.All(bodies, b => Assert.False(b.IsSleeping)); // measured while it was moving
-        times.Sort();
-        double median = times[times.Count / 2];
-        Assert.True(median < 1.0, $"median step {median:F3} ms");
-    }
 }
