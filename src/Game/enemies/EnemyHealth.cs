@@ -19,7 +19,8 @@ namespace Enemy;
 /// every damaging hit plays blood and a hit reaction by the hit's height above the enemy's feet. While enabled and
 /// alive the enemy is in the shared list of living enemies. At zero health it dies once: main collider off, its spawn
 /// point told, out of the list, AI off and ragdoll on with the parts nearest the hit pushed; after
-/// <see cref="DestroyDelay"/> seconds of real time it sinks into the ground and is destroyed.
+/// <see cref="DestroyDelay"/> seconds of real time it sinks into the ground and goes back to the pool it came from
+/// (one made otherwise is destroyed).
 /// </summary>
 public sealed class EnemyHealth : HealthCore, IPoolable
 {
@@ -215,7 +216,8 @@ public sealed class EnemyHealth : HealthCore, IPoolable
 
     /// <summary>
     /// The sinking: ragdoll gravity and part colliders off, the body down to a world height of −20 over 3 s of game
-    /// time, then the enemy's root destroyed and the ragdoll and health put back as they were.
+    /// time, then the ragdoll and health put back as they were and the enemy's root given back to the pool (or
+    /// destroyed, when it was not handed out by the pool).
     /// </summary>
     public void Despawn()
     {
