@@ -28,6 +28,12 @@ public abstract partial class Collider
     internal bool CacheValid;
     private Matrix4x4 _cachedMatrix;
 
+    /// <summary>True when the two cached world boxes overlap or touch, each grown by <paramref name="margin"/>.</summary>
+    internal bool AabbTouches(Collider other, float margin = 0f) =>
+        !(AabbMin.X - margin > other.AabbMax.X || AabbMax.X + margin < other.AabbMin.X
+          || AabbMin.Y - margin > other.AabbMax.Y || AabbMax.Y + margin < other.AabbMin.Y
+          || AabbMin.Z - margin > other.AabbMax.Z || AabbMax.Z + margin < other.AabbMin.Z);
+
     /// <summary>Bumped when the shape changes in a way <see cref="Dims"/> does not show (a convex hull's points).</summary>
     internal int ShapeVersion;
     internal int SupportVersion = -1;

@@ -78,8 +78,7 @@ public sealed partial class PhysicsWorld
                 if (c.IsTrigger && c.Id < t.Id) continue; // a trigger pair is tested once, from its lower id
                 if (!LayerCollisions.Collides(t.CachedLayer, c.CachedLayer)) continue;
                 if (t.CachedOwner is not null && ReferenceEquals(t.CachedOwner, c.CachedOwner)) continue;
-                if (t.AabbMin.X > c.AabbMax.X || t.AabbMax.X < c.AabbMin.X || t.AabbMin.Y > c.AabbMax.Y || t.AabbMax.Y < c.AabbMin.Y
-                    || t.AabbMin.Z > c.AabbMax.Z || t.AabbMax.Z < c.AabbMin.Z) continue;
+                if (!t.AabbTouches(c)) continue;
                 var cs = c.EnsureSupport();
                 var cq = JitterConvert.ToJitter(c.WorldRotation);
                 var cp = JitterConvert.ToJitter(c.WorldCenterCached);

@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in candidates)
         {
             if (ReferenceEquals(c, own) || c.IsTrigger || !c.InWorld) continue;
-            if (!Overlap(own, c, QueryProxy.MARGIN)) continue;
+            if (!own.AabbTouches(c, QueryProxy.MARGIN)) continue;
             var owner = FindOwner(c);
             if (ReferenceEquals(owner, rb)) continue;
             bool otherDynamic = owner is not null && !owner.IsKinematic;
@@ -119,9 +119,4 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         return hit;
     }
-
-    private static bool Overlap(Collider a, Collider b, float margin) =>
-        a.AabbMin.X - margin <= b.AabbMax.X && b.AabbMin.X <= a.AabbMax.X + margin
-        && a.AabbMin.Y - margin <= b.AabbMax.Y && b.AabbMin.Y <= a.AabbMax.Y + margin
-        && a.AabbMin.Z - margin <= b.AabbMax.Z && b.AabbMin.Z <= a.AabbMax.Z + margin;
 }
